@@ -1,0 +1,198 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Ui;
+
+namespace Gristmaw.Engine.Animation;
+
+/// <summary>
+/// A small animation controller: named states each play a clip; triggers and bools move between them through
+/// transitions; clips key object properties, flip sprite frames and call methods by name at set times.
+/// </summary>
+public sealed class Animator : Component
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> eventMethods = new();
+
+    readonly Dictionary<string, AnimationClip> states = new();
+    readonly List<AnimatorTransition> transitions = new();
+    readonly HashSet<string> triggers = new();
+    readonly Dictionary<string, bool> bools = new();
+    readonly Dictionary<string, GameObject?> targets = new();
+
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Play in real seconds, for animations that run while the game is paused.</summary>
+    public bool UseRealTime { get; set; }
+
+    public string? DefaultState { get; set; }
+    public string? CurrentState { get; private set; }
+    public float StateTime { get; private set; }
+
+    public void AddState(AnimationClip clip)
+    {
+        states[clip.Name] = clip;
+        DefaultState ??= clip.Name;
+    }
+
+    public void AddTransition(AnimatorTransition transition) => transitions.Add(transition);
+
+    public void SetTrigger(string name) => triggers.Add(name);
+    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void SetBool(string name, bool value) => bools[name] = value;
+    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+
+    /// <summary>Jumps to a state at its start.</summary>
+    public void Play(string state)
+    {
+        if (!states.ContainsKey(state))
+            throw new ArgumentException($"{GameObject.Name}'s animator has no state {state}.");
+        CurrentState = state;
+        StateTime = 0;
+        Apply(0, 0);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (CurrentState == null && DefaultState != null)
+            Play(DefaultState);
+    }
+
+    protected internal override void OnCloned()
+    {
+        targets.Clear();
+    }
+
+    protected internal override void Update()
+    {
+        if (CurrentState == null)
+            return;
+        var dt = (UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
+        var before = StateTime;
+        StateTime += dt;
+        var clip = states[CurrentState];
+        Apply(before, StateTime);
+        if (!IsActiveAndEnabled || states[CurrentState] != clip)
+            return;
+        TakeTransition(clip);
+    }
+
+    void TakeTransition(AnimationClip clip)
+    {
+        foreach (var t in transitions)
+        {
+            if (t.From != null && t.From != CurrentState)
+                continue;
+            bool fire;
+            if (t.Trigger != null)
+                fire = triggers.Remove(t.Trigger);
+            else if (t.Bool != null)
+                fire = GetBool(t.Bool) == t.BoolValue && t.To != CurrentState;
+            else
+                fire = !clip.Loop && StateTime >= clip.Length;
+            if (fire)
+            {
+                Play(t.To);
+                return;
+            }
+        }
+    }
+
+    void Apply(float from, float to)
+    {
+        var clip = states[CurrentState!];
+        var time = clip.Loop && clip.Length > 0 ? to % clip.Length : MathF.Min(to, clip.Length);
+        foreach (var track in clip.Tracks)
+        {
+            var target = Resolve(track.Target);
+            if (target == null)
+                continue;
+            if (track.Frames is { Length: > 0 } frames)
+            {
+                var index = (int)(time * track.FramesPerSecond) % frames.Length;
+                var sprite = target.GetComponent<SpriteRenderer>();
+                if (sprite != null)
+                    sprite.Sprite = frames[index];
+                else if (target.GetComponent<UiImage>() is { } image)
+                    image.Sprite = frames[index];
+                continue;
+            }
+            Set(target, track.Property, track.Evaluate(time));
+        }
+        FireEvents(clip, from, to);
+    }
+
+    void FireEvents(AnimationClip clip, float from, float to)
+    {
+        if (clip.Events.Count == 0 || to <= from)
+            return;
+        foreach (var e in clip.Events)
+        {
+            var crossed = clip.Loop && clip.Length > 0
+                ? Math.Floor((to - e.Time) / clip.Length) > Math.Floor((from - e.Time) / clip.Length)
+                : from < e.Time && to >= e.Time || (from == 0 && e.Time == 0);
+            if (crossed)
+                Send(e.Method);
+        }
+    }
+
+    void Send(string method)
+    {
+        var list = GameObject.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var m = eventMethods.GetOrAdd((c.GetType(), method), static key =>
+                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            m?.Invoke(c, null);
+        }
+    }
+
+    GameObject? Resolve(string? path)
+    {
+        if (path == null)
+            return GameObject;
+        if (!targets.TryGetValue(path, out var found))
+        {
+            found = GameObject.FindChild(path);
+            targets[path] = found;
+        }
+        return found;
+    }
+
+    static void Set(GameObject target, AnimatedProperty property, float value)
+    {
+        var p = target.LocalPosition;
+        var s = target.LocalScale;
+        switch (property)
+        {
+            case AnimatedProperty.PositionX:
+                target.LocalPosition = p with { X = value };
+                break;
+            case AnimatedProperty.PositionY:
+                target.LocalPosition = p with { Y = value };
+                break;
+            case AnimatedProperty.Rotation:
+                target.LocalRotation = value;
+                break;
+            case AnimatedProperty.RotationY:
+                target.LocalRotationY = value;
+                break;
+            case AnimatedProperty.ScaleX:
+                target.LocalScale = s with { X = value };
+                break;
+            case AnimatedProperty.ScaleY:
+                target.LocalScale = s with { Y = value };
+                break;
+            case AnimatedProperty.Scale:
+                target.LocalScale = s with { X = value, Y = value };
+                break;
+            case AnimatedProperty.Alpha:
+                if (target.GetComponent<SpriteRenderer>() is { } sprite)
+                    sprite.Color = sprite.Color with { A = value };
+                else if (target.GetComponent<UiElement>() is { } ui)
+                    ui.Alpha = value;
+                break;
+        }
+    }
+}

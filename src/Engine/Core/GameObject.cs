@@ -1,0 +1,270 @@
+using System.Numerics;
+
+namespace Gristmaw.Engine.Core;
+
+/// <summary>
+/// A scene object: a node of the hierarchy with a 2D transform (kept in 3D vectors because cameras and
+/// effects move along the view axis), a tag for trigger contacts and an ordered list of components.
+/// An object whose <see cref="World"/> is null is a template: it runs no hooks until it is copied into a world.
+/// </summary>
+public sealed class GameObject
+{
+    readonly List<GameObject> children = new();
+    readonly List<Component> components = new();
+    Vector3 localPosition;
+    float localRotation;
+    float localRotationY;
+    Vector3 localScale = Vector3.One;
+    bool activeSelf = true;
+    bool activeInHierarchy;
+
+    public GameObject(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The tag that trigger receivers compare; "Untagged" when none was given.</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    public World? World { get; internal set; }
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True only when this object and every parent are active, and it lives in a world.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public bool IsDestroyed { get; internal set; }
+    public bool IsTemplate => World == null;
+
+    /// <summary>Kept through scene reloads (the lasting controllers).</summary>
+    public bool SurvivesSceneLoad { get; internal set; }
+
+    /// <summary>Bumped whenever the transform changes, so caches of world values know when to refresh.</summary>
+    internal int TransformVersion;
+
+    internal int CreationIndex;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; TransformVersion++; }
+    }
+
+    /// <summary>Rotation about the screen axis, in degrees, relative to the parent.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; TransformVersion++; }
+    }
+
+    /// <summary>Rotation about the vertical axis, in degrees (card turns): drawn as a horizontal squash.</summary>
+    public float LocalRotationY
+    {
+        get => localRotationY;
+        set { localRotationY = value; TransformVersion++; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; TransformVersion++; }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public float Rotation
+    {
+        get => Parent == null ? localRotation : Parent.Rotation + localRotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+    }
+
+    public float RotationY => Parent == null ? localRotationY : Parent.RotationY + localRotationY;
+
+    /// <summary>Scale as seen in the world: the product of the local scales up the hierarchy.</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scaled = local * LossyScale;
+        var rad = Rotation * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(rad);
+        var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
+        return Position + rotated;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var d = world - Position;
+        var rad = -Rotation * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(rad);
+        var rotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
+        var s = LossyScale;
+        return new Vector3(
+            s.X == 0 ? 0 : rotated.X / s.X,
+            s.Y == 0 ? 0 : rotated.Y / s.Y,
+            s.Z == 0 ? 0 : rotated.Z / s.Z);
+    }
+
+    /// <summary>Adds a component. On a live, active object its creation and enable hooks run at once.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AttachComponent(component);
+        return component;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        if (component.GameObject != null)
+            throw new InvalidOperationException($"Component {component.GetType().Name} already belongs to {component.GameObject.Name}.");
+        component.GameObject = this;
+        components.Add(component);
+        if (World != null)
+            World.OnComponentAdded(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t)
+                return t;
+        return null;
+    }
+
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}.");
+
+    /// <summary>First component of the type on this object or below it, depth first; inactive children included.</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null)
+            return own;
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>();
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t)
+                into.Add(t);
+        foreach (var child in children)
+            child.GetComponentsInChildren(into);
+    }
+
+    /// <summary>Finds a direct or deeper child by name, inactive ones included.</summary>
+    public GameObject? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+                return child;
+            var deeper = child.FindChild(name);
+            if (deeper != null)
+                return deeper;
+        }
+        return null;
+    }
+
+    public void SetParent(GameObject? parent, bool keepWorldPosition = false)
+    {
+        if (parent == Parent)
+            return;
+        if (parent != null && (parent == this || parent.IsDescendantOf(this)))
+            throw new InvalidOperationException($"{Name} cannot become a child of its own descendant {parent.Name}.");
+        if (parent != null && parent.World != World)
+            throw new InvalidOperationException($"{Name} and {parent.Name} live in different worlds.");
+        var world = keepWorldPosition ? Position : default;
+        var worldRotation = keepWorldPosition ? Rotation : 0;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPosition)
+        {
+            Position = world;
+            Rotation = worldRotation;
+        }
+        TransformVersion++;
+        RefreshActive();
+    }
+
+    bool IsDescendantOf(GameObject other)
+    {
+        for (var p = Parent; p != null; p = p.Parent)
+            if (p == other)
+                return true;
+        return false;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+            return;
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    /// <summary>Recomputes the hierarchy activity below this object and runs enable / disable hooks for what changed.</summary>
+    internal void RefreshActive()
+    {
+        var now = activeSelf && World != null && !IsDestroyed && (Parent == null || Parent.activeInHierarchy);
+        if (now == activeInHierarchy)
+        {
+            return;
+        }
+        activeInHierarchy = now;
+        if (now)
+        {
+            World!.OnObjectActivated(this);
+            foreach (var child in children)
+                child.RefreshActive();
+        }
+        else
+        {
+            // Children first so that a parent's disable hook sees its children already switched off, as on destroy.
+            foreach (var child in children)
+                child.RefreshActive();
+            World?.OnObjectDeactivated(this);
+        }
+    }
+
+    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+
+    internal void AttachComponentSilently(Component component) => components.Add(component);
+
+    internal void SetParentSilently(GameObject parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    internal void ForceInactive() => activeInHierarchy = false;
+
+    internal void DetachFromParentForDestroy()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Name;
+}

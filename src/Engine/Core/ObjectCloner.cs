@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Gristmaw.Engine.Core;
+
+/// <summary>
+/// Deep-copies an object tree with its components. Fields that point at objects or components inside the copied
+/// tree are pointed at their copies (so a template's internal references keep working); references outside the
+/// tree (scene controllers, shared tables) are kept. Lists and arrays are copied so copies never share them.
+/// </summary>
+internal static class ObjectCloner
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static GameObject Clone(GameObject source)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(source, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c)
+                Remap(c, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c)
+                c.OnCloned();
+        return copy;
+    }
+
+    static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(source.Name)
+        {
+            Tag = source.Tag,
+            LocalPosition = source.LocalPosition,
+            LocalRotation = source.LocalRotation,
+            LocalRotationY = source.LocalRotationY,
+            LocalScale = source.LocalScale,
+        };
+        copy.SetActiveSelfSilently(source.ActiveSelf);
+        map[source] = copy;
+        foreach (var c in source.Components)
+        {
+            var cc = c.CloneShallow();
+            map[c] = cc;
+            cc.GameObject = copy;
+            copy.AttachComponentSilently(cc);
+        }
+        foreach (var child in source.Children)
+        {
+            var childCopy = CopyTree(child, map);
+            childCopy.SetParentSilently(copy);
+        }
+        return copy;
+    }
+
+    static void Remap(Component c, Dictionary<object, object> map)
+    {
+        foreach (var field in Fields(c.GetType()))
+        {
+            var value = field.GetValue(c);
+            if (value == null)
+                continue;
+            var replaced = RemapValue(value, map);
+            if (!ReferenceEquals(replaced, value))
+                field.SetValue(c, replaced);
+        }
+    }
+
+    static object RemapValue(object value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case GameObject or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array when array.Rank == 1:
+            {
+                var copy = (Array)array.Clone();
+                for (var i = 0; i < copy.Length; i++)
+                {
+                    var element = copy.GetValue(i);
+                    if (element is GameObject or Component)
+                        copy.SetValue(RemapValue(element, map), i);
+                }
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var element in list)
+                    copy.Add(element is GameObject or Component ? RemapValue(element, map) : element);
+                return copy;
+            }
+            default:
+                // Dictionaries and sets are copied as they are (their contents are data, not scene references).
+                return IsCopyableCollection(value.GetType()) ? CopyCollection(value) : value;
+        }
+    }
+
+    static FieldInfo[] Fields(Type type) => fieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // Delegates are left alone: they belong to whoever wired them (button handlers are set per copy).
+                if (!typeof(Delegate).IsAssignableFrom(f.FieldType) && NeedsRemap(f.FieldType))
+                    list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    static bool NeedsRemap(Type type) =>
+        typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type.IsArray ||
+        (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) || IsCopyableCollection(type) || type == typeof(object);
+
+    static readonly ConcurrentDictionary<Type, MethodInfo> copiers = new();
+
+    static object CopyCollection(object value)
+    {
+        var type = value.GetType();
+        var copier = copiers.GetOrAdd(type, static t =>
+        {
+            var definition = t.GetGenericTypeDefinition() == typeof(HashSet<>) ? nameof(CopySet) : nameof(CopyDictionary);
+            return typeof(ObjectCloner).GetMethod(definition, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t.GetGenericArguments());
+        });
+        return copier.Invoke(null, new[] { value })!;
+    }
+
+    static Dictionary<TKey, TValue> CopyDictionary<TKey, TValue>(Dictionary<TKey, TValue> source) where TKey : notnull =>
+        new(source, source.Comparer);
+
+    static HashSet<T> CopySet<T>(HashSet<T> source) => new(source, source.Comparer);
+
+    static bool IsCopyableCollection(Type type) =>
+        type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(Dictionary<,>) || type.GetGenericTypeDefinition() == typeof(HashSet<>));
+}

@@ -1,0 +1,444 @@
+using System.Numerics;
+using Gristmaw.Engine.Audio;
+using Gristmaw.Engine.Diagnostics;
+using Gristmaw.Engine.Effects;
+using Gristmaw.Engine.Input;
+using Gristmaw.Engine.Physics;
+using Gristmaw.Engine.Randomness;
+using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Routines;
+using Gristmaw.Engine.Timing;
+using Gristmaw.Engine.Ui;
+
+namespace Gristmaw.Engine.Core;
+
+/// <summary>
+/// The scene and its frame loop. One <see cref="Step"/> is one frame, in this fixed order:
+/// 1. clocks advance and the frame's input is latched;
+/// 2. <c>Start</c> of every component that has not started (created on an earlier frame or before the first);
+/// 3. the UI handles the pointer (button presses and clicks);
+/// 4. <c>Update</c> of every started, active and enabled component, in creation order;
+/// 5. timed routines whose waits ended, then delayed calls that are due;
+/// 6. pull fields, then trigger contacts (enter and exit hooks on both objects);
+/// 7. <c>LateUpdate</c>;
+/// 8. destructions that are due take effect, then a requested scene reload.
+/// </summary>
+public sealed class World
+{
+    readonly List<GameObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<(GameObject Target, double DueAt)> pendingDestroy = new();
+    readonly List<GameObject> destroyBuffer = new();
+    int creationCounter;
+    bool reloadRequested;
+    int componentsRemovedThisFrame;
+
+    public World(int seed = 0, IAudioOutput? audio = null)
+    {
+        Seed = seed;
+        Random = new Rng(seed);
+        EffectsRandom = new Rng(seed ^ 0x5EED);
+        Audio = audio ?? SilentAudioOutput.Instance;
+        Routines = new RoutineScheduler(this);
+        Delayed = new DelayedCalls(this);
+        Triggers = new TriggerSystem(this);
+        Ui = new UiSystem(this);
+    }
+
+    public int Seed { get; }
+    public GameTime Time { get; } = new();
+    public Rng Random { get; }
+
+    /// <summary>Randomness for looks only (particles), kept apart so visual tweaks never change a replay.</summary>
+    public Rng EffectsRandom { get; }
+    public EngineLog Log { get; } = new();
+    public InputState Input { get; } = new();
+    public IAudioOutput Audio { get; set; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls Delayed { get; }
+    public TriggerSystem Triggers { get; }
+    public UiSystem Ui { get; }
+
+    /// <summary>Builds the scene: called once by <see cref="LoadScene"/> and again at every reload.</summary>
+    public Action<World>? SceneBuilder { get; set; }
+
+    /// <summary>Times the scene has been built; 1 after the first build.</summary>
+    public int SceneLoadCount { get; private set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+    public List<SpriteRenderer> Sprites { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+    public List<ParticleEffect> Particles { get; } = new();
+
+    /// <summary>The first enabled camera tagged "MainCamera", or else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in Cameras)
+            {
+                if (!c.IsActiveAndEnabled)
+                    continue;
+                if (c.GameObject.Tag == "MainCamera")
+                    return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>Set by the host when the game asks to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action<string>? LinkOpened;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Asks the platform to open a web address (the host decides whether it is allowed).</summary>
+    public void OpenLink(string address) => LinkOpened?.Invoke(address);
+
+    public GameObject CreateObject(string name, GameObject? parent = null, bool active = true)
+    {
+        var go = new GameObject(name);
+        go.SetActiveSelfSilently(active);
+        Register(go);
+        if (parent != null)
+            go.SetParent(parent);
+        else
+            go.RefreshActive();
+        return go;
+    }
+
+    /// <summary>Copies a template (or a live object) with its components and children into this world.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, float rotation = 0, GameObject? parent = null)
+    {
+        var copy = ObjectCloner.Clone(template);
+        RegisterTree(copy);
+        if (parent != null)
+            copy.SetParent(parent);
+        copy.Position = position;
+        copy.Rotation = rotation;
+        copy.RefreshActive();
+        return copy;
+    }
+
+    void RegisterTree(GameObject go)
+    {
+        Register(go);
+        foreach (var child in go.Children)
+            RegisterTree(child);
+    }
+
+    void Register(GameObject go)
+    {
+        go.World = this;
+        go.CreationIndex = creationCounter++;
+        objects.Add(go);
+        foreach (var c in go.Components)
+            Attach(c);
+    }
+
+    void Attach(Component c)
+    {
+        components.Add(c);
+        switch (c)
+        {
+            case SpriteRenderer s:
+                Sprites.Add(s);
+                break;
+            case Camera cam:
+                Cameras.Add(cam);
+                break;
+            case ParticleEffect fx:
+                Particles.Add(fx);
+                break;
+            case Collider col:
+                Triggers.Add(col);
+                break;
+            case UiElement ui:
+                Ui.Add(ui);
+                break;
+        }
+    }
+
+    void Detach(Component c)
+    {
+        componentsRemovedThisFrame++;
+        switch (c)
+        {
+            case SpriteRenderer s:
+                Sprites.Remove(s);
+                break;
+            case Camera cam:
+                Cameras.Remove(cam);
+                break;
+            case ParticleEffect fx:
+                Particles.Remove(fx);
+                break;
+            case Collider col:
+                Triggers.Remove(col);
+                break;
+            case UiElement ui:
+                Ui.Remove(ui);
+                break;
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Attach(c);
+        if (c.GameObject.ActiveInHierarchy)
+            Activate(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy)
+            return;
+        if (c.Enabled)
+            Activate(c);
+        else if (c.enabledHookRan)
+        {
+            c.enabledHookRan = false;
+            c.OnDisable();
+        }
+    }
+
+    void Activate(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.Awake();
+            if (!c.GameObject.ActiveInHierarchy || c.GameObject.IsDestroyed)
+                return;
+        }
+        if (c.Enabled && !c.enabledHookRan)
+        {
+            c.enabledHookRan = true;
+            c.OnEnable();
+            if (!c.started)
+                pendingStart.Add(c);
+        }
+    }
+
+    internal void OnObjectActivated(GameObject go)
+    {
+        var list = go.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            Activate(list[i]);
+            if (!go.ActiveInHierarchy)
+                return;
+        }
+    }
+
+    internal void OnObjectDeactivated(GameObject go)
+    {
+        Routines.StopAllOf(go);
+        Delayed.CancelAllOf(go);
+        Triggers.OnObjectDeactivated(go);
+        foreach (var c in go.Components)
+        {
+            if (c.enabledHookRan)
+            {
+                c.enabledHookRan = false;
+                c.OnDisable();
+            }
+        }
+    }
+
+    /// <summary>Active objects only, as the scene lookup by name does.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in objects)
+            if (go.ActiveInHierarchy && !go.IsDestroyed && go.Name == name)
+                return go;
+        return null;
+    }
+
+    /// <summary>Any live object, active or not; for tests and the host.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in objects)
+            if (!go.IsDestroyed && go.Name == name)
+                return go;
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.GameObject.IsDestroyed)
+                return t;
+        return null;
+    }
+
+    /// <summary>Destroys at the end of this frame, or once <paramref name="delaySeconds"/> game seconds have passed.</summary>
+    public void Destroy(GameObject target, float delaySeconds = 0)
+    {
+        if (target.World != this || target.IsDestroyed)
+            return;
+        pendingDestroy.Add((target, Time.GameSeconds + Math.Max(0, delaySeconds)));
+    }
+
+    /// <summary>Marks a root object to survive scene reloads.</summary>
+    public void KeepThroughSceneLoads(GameObject target)
+    {
+        if (target.Parent != null)
+            throw new InvalidOperationException($"Only root objects survive scene loads; {target.Name} has a parent.");
+        target.SurvivesSceneLoad = true;
+    }
+
+    /// <summary>Builds the scene now (first load) or at the end of the current frame (reload).</summary>
+    public void LoadScene()
+    {
+        if (SceneLoadCount == 0 && Time.FrameCount == 0)
+            BuildScene();
+        else
+            reloadRequested = true;
+    }
+
+    void BuildScene()
+    {
+        SceneLoadCount++;
+        SceneBuilder?.Invoke(this);
+    }
+
+    public void SetApplicationPaused(bool paused)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
+                c.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        Time.Advance(realDelta);
+        Input.BeginFrame();
+        foreach (var s in Sprites)
+            s.CapturePrevious();
+
+        RunPendingStarts();
+        Ui.ProcessPointer();
+
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
+                c.Update();
+        }
+
+        Routines.ResumeDue();
+        Delayed.RunDue();
+        Triggers.Step();
+
+        count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
+                c.LateUpdate();
+        }
+
+        ApplyDestroys();
+        if (reloadRequested)
+        {
+            reloadRequested = false;
+            Reload();
+        }
+        if (componentsRemovedThisFrame > 0)
+        {
+            components.RemoveAll(static c => c.GameObject.IsDestroyed);
+            componentsRemovedThisFrame = 0;
+        }
+    }
+
+    void RunPendingStarts()
+    {
+        if (pendingStart.Count == 0)
+            return;
+        var count = pendingStart.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = pendingStart[i];
+            if (!c.started && c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
+            {
+                c.started = true;
+                c.Start();
+            }
+        }
+        pendingStart.RemoveRange(0, count);
+        // Components whose object went inactive before starting start when they are enabled again.
+    }
+
+    void ApplyDestroys()
+    {
+        if (pendingDestroy.Count == 0)
+            return;
+        var now = Time.GameSeconds + 1e-6;
+        destroyBuffer.Clear();
+        for (var i = pendingDestroy.Count - 1; i >= 0; i--)
+        {
+            if (pendingDestroy[i].DueAt <= now)
+            {
+                destroyBuffer.Add(pendingDestroy[i].Target);
+                pendingDestroy.RemoveAt(i);
+            }
+        }
+        foreach (var go in destroyBuffer)
+            DestroyNow(go);
+        destroyBuffer.Clear();
+    }
+
+    void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+            return;
+        go.SetActive(false);
+        DestroyTree(go);
+        go.DetachFromParentForDestroy();
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        for (var i = go.Children.Count - 1; i >= 0; i--)
+            DestroyTree(go.Children[i]);
+        if (go.ActiveInHierarchy)
+        {
+            go.ForceInactive();
+            OnObjectDeactivated(go);
+        }
+        foreach (var c in go.Components)
+        {
+            if (c.awoken)
+                c.OnDestroy();
+            Detach(c);
+        }
+        go.IsDestroyed = true;
+        objects.Remove(go);
+    }
+
+    void Reload()
+    {
+        for (var i = objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= objects.Count)
+                continue;
+            var go = objects[i];
+            if (go.Parent == null && !go.SurvivesSceneLoad && !go.IsDestroyed)
+                DestroyNow(go);
+        }
+        pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
+        BuildScene();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Gristmaw.Engine.Input;
+
+/// <summary>
+/// Input as the engine sees it for one frame: whether the primary pointer is held, where it is (in UI reference
+/// pixels), and which keys went down this frame. The host writes it before each step.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] downThisFrame = new bool[(int)Key.Count];
+    readonly bool[] queued = new bool[(int)Key.Count];
+
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressedThisFrame { get; private set; }
+    public bool PointerReleasedThisFrame { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Whether the pointer's press landed on a UI element; a press on a button does not also steer.</summary>
+    public bool PointerOverUi { get; internal set; }
+
+    bool pointerTarget;
+    bool pressQueued;
+    bool releaseQueued;
+
+    public bool GetKeyDown(Key key) => downThisFrame[(int)key];
+
+    /// <summary>Host side: the pointer is held (true) or not; takes effect at the next step.</summary>
+    public void SetPointer(bool held, Vector2 position)
+    {
+        if (held && !pointerTarget)
+            pressQueued = true;
+        if (!held && pointerTarget)
+            releaseQueued = true;
+        pointerTarget = held;
+        PointerPosition = position;
+    }
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    /// <summary>Host side: a key went down; reported as down during the next step only.</summary>
+    public void PressKey(Key key) => queued[(int)key] = true;
+
+    internal void BeginFrame()
+    {
+        PointerPressedThisFrame = pressQueued;
+        PointerReleasedThisFrame = releaseQueued;
+        // A press and release between two steps still counts as one press, held for that one step.
+        PointerHeld = pointerTarget || pressQueued;
+        pressQueued = false;
+        releaseQueued = false;
+        for (var i = 0; i < queued.Length; i++)
+        {
+            downThisFrame[i] = queued[i];
+            queued[i] = false;
+        }
+    }
+}

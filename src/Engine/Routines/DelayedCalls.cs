@@ -1,0 +1,98 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Gristmaw.Engine.Core;
+
+namespace Gristmaw.Engine.Routines;
+
+/// <summary>
+/// Calls by operation name after a delay in game seconds. Deactivating the owner's object cancels its pending calls.
+/// </summary>
+public sealed class DelayedCalls
+{
+    const double TimeTolerance = 1e-6;
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo> methods = new();
+
+    readonly World world;
+    readonly List<Pending> pending = new();
+    bool running;
+
+    internal DelayedCalls(World world)
+    {
+        this.world = world;
+    }
+
+    sealed class Pending
+    {
+        public required Component Owner;
+        public required string Name;
+        public required MethodInfo Method;
+        public double DueAt;
+        public bool Cancelled;
+    }
+
+    public void Schedule(Component owner, string methodName, float delaySeconds)
+    {
+        var method = methods.GetOrAdd((owner.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new ArgumentException($"{key.Item1.Name} has no parameterless method {key.Item2}."));
+        if (!owner.GameObject.ActiveInHierarchy)
+            return;
+        pending.Add(new Pending { Owner = owner, Name = methodName, Method = method, DueAt = world.Time.GameSeconds + delaySeconds });
+    }
+
+    public void Cancel(Component owner, string methodName)
+    {
+        foreach (var p in pending)
+            if (p.Owner == owner && p.Name == methodName)
+                p.Cancelled = true;
+        Compact();
+    }
+
+    public bool IsPending(Component owner, string methodName)
+    {
+        foreach (var p in pending)
+            if (!p.Cancelled && p.Owner == owner && p.Name == methodName)
+                return true;
+        return false;
+    }
+
+    internal void CancelAllOf(GameObject gameObject)
+    {
+        foreach (var p in pending)
+            if (p.Owner.GameObject == gameObject)
+                p.Cancelled = true;
+        Compact();
+    }
+
+    internal void Clear() => pending.Clear();
+
+    internal void RunDue()
+    {
+        running = true;
+        var now = world.Time.GameSeconds + TimeTolerance;
+        var count = pending.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var p = pending[i];
+            if (p.Cancelled || p.DueAt > now)
+                continue;
+            p.Cancelled = true;
+            try
+            {
+                p.Method.Invoke(p.Owner, null);
+            }
+            catch (TargetInvocationException e)
+            {
+                world.Log.Error($"Delayed call {p.Name} on {p.Owner.GameObject.Name} failed: {e.InnerException}");
+            }
+        }
+        running = false;
+        Compact();
+    }
+
+    void Compact()
+    {
+        if (!running)
+            pending.RemoveAll(static p => p.Cancelled);
+    }
+}

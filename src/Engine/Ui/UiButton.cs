@@ -1,0 +1,36 @@
+using Gristmaw.Engine.Rendering;
+
+namespace Gristmaw.Engine.Ui;
+
+/// <summary>
+/// Clickable with the pointer: pressed on the topmost interactable button under the pointer, clicked when released
+/// over it. The host also clicks buttons by name from keys and the gamepad.
+/// </summary>
+public sealed class UiButton : UiElement
+{
+    public UiButton()
+    {
+        BlocksPointer = true;
+    }
+
+    public bool Interactable { get; set; } = true;
+
+    public event Action? Clicked;
+
+    /// <summary>True while the pointer that pressed it is still held.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Colour multiplied into the button's picture, for the pressed and disabled looks.</summary>
+    public Color Tint => !Interactable ? new Color(0.55f, 0.55f, 0.6f, 0.8f) : IsPressed ? new Color(0.8f, 0.8f, 0.85f) : Color.White;
+
+    /// <summary>Clicks the button as the player would; does nothing when it is not interactable or not shown.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+            return false;
+        Clicked?.Invoke();
+        return true;
+    }
+
+    protected internal override void OnDisable() => IsPressed = false;
+}

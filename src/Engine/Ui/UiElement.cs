@@ -1,0 +1,78 @@
+using System.Numerics;
+using Gristmaw.Engine.Core;
+
+namespace Gristmaw.Engine.Ui;
+
+/// <summary>
+/// Base of everything drawn on the UI layer, in a reference screen of <see cref="UiSystem.ReferenceWidth"/> ×
+/// <see cref="UiSystem.ReferenceHeight"/> pixels that the host scales to the window. An element is placed at
+/// <see cref="Anchor"/> (0..1 within its parent element's rectangle, or the screen) plus <see cref="Offset"/>
+/// pixels, with its <see cref="Pivot"/> there. The object's local scale scales it about the pivot, and
+/// <see cref="Alpha"/> fades it and everything below it.
+/// </summary>
+public abstract class UiElement : Component
+{
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Offset { get; set; }
+    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>Among root elements, higher layers are drawn later (on top) and hit first.</summary>
+    public int SortLayer { get; set; }
+
+    /// <summary>A press on this element is taken by the UI and does not steer the creature.</summary>
+    public bool BlocksPointer { get; set; }
+
+    /// <summary>The nearest UI element above this one, found through the object hierarchy.</summary>
+    public UiElement? ParentElement
+    {
+        get
+        {
+            for (var p = GameObject.Parent; p != null; p = p.Parent)
+            {
+                var e = p.GetComponent<UiElement>();
+                if (e != null)
+                    return e;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Screen rectangle in reference pixels, with the scales of this object and its parents applied.</summary>
+    public UiRect ScreenRect
+    {
+        get
+        {
+            var parent = ParentElement;
+            var pr = parent?.ScreenRect ?? new UiRect(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+            var parentScale = parent == null ? Vector2.One : parent.EffectiveScale;
+            var scale = EffectiveScale;
+            var anchorPoint = new Vector2(pr.X + Anchor.X * pr.Width, pr.Y + Anchor.Y * pr.Height);
+            var pivotPoint = anchorPoint + Offset * parentScale;
+            var size = Size * scale;
+            return new UiRect(pivotPoint.X - Pivot.X * size.X, pivotPoint.Y - Pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public Vector2 EffectiveScale
+    {
+        get
+        {
+            var s = GameObject.LossyScale;
+            return new Vector2(s.X, s.Y);
+        }
+    }
+
+    /// <summary>This element's alpha multiplied by every parent element's.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            var a = Alpha;
+            for (var p = ParentElement; p != null; p = p.ParentElement)
+                a *= p.Alpha;
+            return a;
+        }
+    }
+}

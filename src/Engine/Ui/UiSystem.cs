@@ -1,0 +1,127 @@
+using Gristmaw.Engine.Core;
+
+namespace Gristmaw.Engine.Ui;
+
+/// <summary>
+/// Keeps the UI elements, their drawing order (root elements by <see cref="UiElement.SortLayer"/> then creation,
+/// each followed depth-first by its children) and the pointer: the topmost element under a press that blocks the
+/// pointer takes it; if that is an interactable button, releasing over it clicks it.
+/// </summary>
+public sealed class UiSystem
+{
+    public const float ReferenceWidth = 1920;
+    public const float ReferenceHeight = 1080;
+
+    readonly World world;
+    readonly List<UiElement> elements = new();
+    readonly List<UiElement> roots = new();
+    readonly List<UiElement> drawOrder = new();
+    UiButton? pressed;
+
+    internal UiSystem(World world)
+    {
+        this.world = world;
+    }
+
+    internal void Add(UiElement e) => elements.Add(e);
+
+    internal void Remove(UiElement e)
+    {
+        elements.Remove(e);
+        if (pressed == e)
+            pressed = null;
+    }
+
+    /// <summary>Active, enabled elements in drawing order (back to front). The list is reused between calls.</summary>
+    public IReadOnlyList<UiElement> DrawOrder()
+    {
+        roots.Clear();
+        foreach (var e in elements)
+            if (e.IsActiveAndEnabled && e.ParentElement == null)
+                roots.Add(e);
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var item = roots[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(roots[j], item) > 0)
+            {
+                roots[j + 1] = roots[j];
+                j--;
+            }
+            roots[j + 1] = item;
+        }
+        drawOrder.Clear();
+        foreach (var r in roots)
+            Collect(r.GameObject);
+        return drawOrder;
+    }
+
+    static int Compare(UiElement a, UiElement b)
+    {
+        var layer = a.SortLayer.CompareTo(b.SortLayer);
+        return layer != 0 ? layer : a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
+    }
+
+    void Collect(GameObject go)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        var list = go.Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is UiElement e && e.Enabled)
+                drawOrder.Add(e);
+        var children = go.Children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(children[i]);
+    }
+
+    /// <summary>The topmost element under a point that takes the pointer, or null.</summary>
+    public UiElement? HitTest(System.Numerics.Vector2 point)
+    {
+        var order = DrawOrder();
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var e = order[i];
+            if (e.BlocksPointer && e.EffectiveAlpha > 0.01f && e.ScreenRect.Contains(point))
+                return e;
+        }
+        return null;
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = world.Input;
+        if (input.PointerPressedThisFrame)
+        {
+            var hit = HitTest(input.PointerPosition);
+            input.PointerOverUi = hit != null;
+            if (hit is UiButton { Interactable: true } button)
+            {
+                pressed = button;
+                button.IsPressed = true;
+            }
+        }
+        if (input.PointerReleasedThisFrame || !input.PointerHeld)
+        {
+            var button = pressed;
+            pressed = null;
+            if (button != null)
+            {
+                button.IsPressed = false;
+                if (input.PointerReleasedThisFrame && button.ScreenRect.Contains(input.PointerPosition))
+                    button.Click();
+            }
+            if (!input.PointerHeld)
+                input.PointerOverUi = false;
+        }
+    }
+
+    /// <summary>Finds an active button by its object's name, for keys, the gamepad and tests.</summary>
+    public UiButton? FindButton(string objectName)
+    {
+        foreach (var e in elements)
+            if (e is UiButton b && b.IsActiveAndEnabled && b.GameObject.Name == objectName)
+                return b;
+        return null;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Gristmaw.Presentation.Synth.Dsp;
+
+public enum FilterMode
+{
+    None,
+    LowPass,
+    BandPass,
+    HighPass,
+}
