@@ -94,7 +94,13 @@ public sealed class World
 
     public event Action<string>? LinkOpened;
 
+    /// <summary>The window is being closed by the player: the game saves what it must before the host exits.</summary>
+    public event Action? Closing;
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Host side: the player closed the window.</summary>
+    public void NotifyClosing() => Closing?.Invoke();
 
     /// <summary>Asks the platform to open a web address (the host decides whether it is allowed).</summary>
     public void OpenLink(string address) => LinkOpened?.Invoke(address);

@@ -1,0 +1,46 @@
+using System.Runtime.CompilerServices;
+using Gristmaw.Engine.Core;
+
+namespace Gristmaw.Platform;
+
+/// <summary>
+/// The outside world as the game sees it: storage, clock, language, links, installed apps and where content lives.
+/// The host makes one per launch and attaches it to the world; tests attach fakes.
+/// </summary>
+public sealed class GameServices
+{
+    static readonly ConditionalWeakTable<World, GameServices> attached = new();
+
+    public required IPreferenceStore Preferences { get; init; }
+    public required IClock Clock { get; init; }
+    public required string ContentDirectory { get; init; }
+
+    /// <summary>The folder that holds the preference file, saved games and the crash log.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>The system's UI language as a culture name ("ko-KR", "zh-Hans-CN", "ro", ...).</summary>
+    public string SystemLanguage { get; init; } = "en";
+
+    /// <summary>A language chosen on the command line for this launch, overriding the system's.</summary>
+    public string? ForcedLanguage { get; init; }
+
+    public ILinkOpener Links { get; init; } = NoLinks.Instance;
+    public IAppInstallChecker Apps { get; init; } = NoApps.Instance;
+
+    public static void Attach(World world, GameServices services) => attached.AddOrUpdate(world, services);
+
+    public static GameServices Of(World world) =>
+        attached.TryGetValue(world, out var s) ? s : throw new InvalidOperationException("No game services are attached to this world.");
+
+    sealed class NoLinks : ILinkOpener
+    {
+        public static readonly NoLinks Instance = new();
+        public bool Open(string address) => false;
+    }
+
+    sealed class NoApps : IAppInstallChecker
+    {
+        public static readonly NoApps Instance = new();
+        public bool IsInstalled(string applicationId) => false;
+    }
+}
