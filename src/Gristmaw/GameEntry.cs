@@ -14,6 +14,7 @@ public static class GameEntry
     static readonly Dictionary<string, Action<World>> scenes = new()
     {
         ["proof"] = Proof.ProofScene.Build,
+        ["game"] = GameScene.Build,
     };
 
     public static IReadOnlyCollection<string> SceneNames => scenes.Keys;
