@@ -12,6 +12,9 @@ namespace Gristmaw.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    // State time adds up frame steps; this much slack lets a clip of whole frames end on its last frame.
+    const double TimeTolerance = 1e-6;
+
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> eventMethods = new();
 
     readonly Dictionary<string, AnimationClip> states = new();
@@ -27,7 +30,11 @@ public sealed class Animator : Component
 
     public string? DefaultState { get; set; }
     public string? CurrentState { get; private set; }
-    public float StateTime { get; private set; }
+
+    /// <summary>Seconds played in the current state (kept in double precision so long loops do not drift).</summary>
+    public float StateTime => (float)stateTime;
+
+    double stateTime;
 
     public void AddState(AnimationClip clip)
     {
@@ -48,7 +55,7 @@ public sealed class Animator : Component
         if (!states.ContainsKey(state))
             throw new ArgumentException($"{GameObject.Name}'s animator has no state {state}.");
         CurrentState = state;
-        StateTime = 0;
+        stateTime = 0;
         Apply(0, 0);
     }
 
@@ -68,10 +75,10 @@ public sealed class Animator : Component
         if (CurrentState == null)
             return;
         var dt = (UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
-        var before = StateTime;
-        StateTime += dt;
+        var before = stateTime;
+        stateTime += dt;
         var clip = states[CurrentState];
-        Apply(before, StateTime);
+        Apply(before, stateTime);
         if (!IsActiveAndEnabled || states[CurrentState] != clip)
             return;
         TakeTransition(clip);
@@ -89,7 +96,7 @@ public sealed class Animator : Component
             else if (t.Bool != null)
                 fire = GetBool(t.Bool) == t.BoolValue && t.To != CurrentState;
             else
-                fire = !clip.Loop && StateTime >= clip.Length;
+                fire = !clip.Loop && stateTime + TimeTolerance >= clip.Length;
             if (fire)
             {
                 Play(t.To);
@@ -98,10 +105,10 @@ public sealed class Animator : Component
         }
     }
 
-    void Apply(float from, float to)
+    void Apply(double from, double to)
     {
         var clip = states[CurrentState!];
-        var time = clip.Loop && clip.Length > 0 ? to % clip.Length : MathF.Min(to, clip.Length);
+        var time = (float)(clip.Loop && clip.Length > 0 ? to % clip.Length : Math.Min(to, clip.Length));
         foreach (var track in clip.Tracks)
         {
             var target = Resolve(track.Target);
@@ -122,15 +129,22 @@ public sealed class Animator : Component
         FireEvents(clip, from, to);
     }
 
-    void FireEvents(AnimationClip clip, float from, float to)
+    /// <summary>
+    /// Calls the events whose time lies in (from, to], shifted by the tolerance; the first step of a state also
+    /// takes in time 0, so an event at the start fires on entry and, in a loop, at every turn (one at the clip's
+    /// end fires at each end, not on entry).
+    /// </summary>
+    void FireEvents(AnimationClip clip, double from, double to)
     {
         if (clip.Events.Count == 0 || to <= from)
             return;
+        var upper = to + TimeTolerance;
         foreach (var e in clip.Events)
         {
+            var lower = from == 0 && e.Time <= 0 ? -TimeTolerance : from + TimeTolerance;
             var crossed = clip.Loop && clip.Length > 0
-                ? Math.Floor((to - e.Time) / clip.Length) > Math.Floor((from - e.Time) / clip.Length)
-                : from < e.Time && to >= e.Time || (from == 0 && e.Time == 0);
+                ? Math.Floor((upper - e.Time) / clip.Length) > Math.Floor((lower - e.Time) / clip.Length)
+                : lower < e.Time && e.Time <= upper;
             if (crossed)
                 Send(e.Method);
         }
@@ -152,11 +166,12 @@ public sealed class Animator : Component
     {
         if (path == null)
             return GameObject;
-        if (!targets.TryGetValue(path, out var found))
-        {
-            found = GameObject.FindChild(path);
+        if (targets.TryGetValue(path, out var found) && found is { IsDestroyed: false })
+            return found;
+        // A miss is not remembered: the child may be added after the animator starts playing.
+        found = GameObject.FindChild(path);
+        if (found != null)
             targets[path] = found;
-        }
         return found;
     }
 

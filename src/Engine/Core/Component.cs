@@ -42,7 +42,8 @@ public abstract class Component
             if (enabled == value)
                 return;
             enabled = value;
-            GameObject.World?.OnComponentEnabledChanged(this);
+            // A component configured before it is added has no object yet; adding it applies the flag.
+            GameObject?.World?.OnComponentEnabledChanged(this);
         }
     }
 

@@ -73,23 +73,23 @@ internal static class ObjectCloner
             case GameObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array when array.Rank == 1:
-            {
-                var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
                 {
-                    var element = copy.GetValue(i);
-                    if (element is GameObject or Component)
-                        copy.SetValue(RemapValue(element, map), i);
+                    var copy = (Array)array.Clone();
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        var element = copy.GetValue(i);
+                        if (element is GameObject or Component)
+                            copy.SetValue(RemapValue(element, map), i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var element in list)
-                    copy.Add(element is GameObject or Component ? RemapValue(element, map) : element);
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var element in list)
+                        copy.Add(element is GameObject or Component ? RemapValue(element, map) : element);
+                    return copy;
+                }
             default:
                 // Dictionaries and sets are copied as they are (their contents are data, not scene references).
                 return IsCopyableCollection(value.GetType()) ? CopyCollection(value) : value;
@@ -111,8 +111,10 @@ internal static class ObjectCloner
         return list.ToArray();
     });
 
+    // Interface-typed fields (IReadOnlyList, IList, IDictionary …) are looked at by the type of what they hold,
+    // so a list behind an interface is copied like any other list.
     static bool NeedsRemap(Type type) =>
-        typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type.IsArray ||
+        typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type.IsArray || type.IsInterface ||
         (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) || IsCopyableCollection(type) || type == typeof(object);
 
     static readonly ConcurrentDictionary<Type, MethodInfo> copiers = new();

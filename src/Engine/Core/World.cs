@@ -120,10 +120,13 @@ public sealed class World
     /// <summary>Copies a template (or a live object) with its components and children into this world.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, float rotation = 0, GameObject? parent = null)
     {
+        if (parent != null && parent.World != this)
+            throw new InvalidOperationException($"{template.Name} cannot be placed under {parent.Name} of another world.");
         var copy = ObjectCloner.Clone(template);
         RegisterTree(copy);
+        // Placed before it wakes: Awake and OnEnable of the copy see where it stands, parent included.
         if (parent != null)
-            copy.SetParent(parent);
+            copy.SetParentSilently(parent);
         copy.Position = position;
         copy.Rotation = rotation;
         copy.RefreshActive();

@@ -25,6 +25,8 @@ public sealed class PullField : Component
 
     internal void Apply()
     {
+        // The circle may be added after the field, when the field's Awake has already run.
+        area ??= GetComponent<CircleCollider>();
         if (area == null || !area.IsActiveAndEnabled)
             return;
         var c = area.Center;

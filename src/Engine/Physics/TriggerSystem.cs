@@ -19,6 +19,8 @@ public sealed class TriggerSystem
     HashSet<long> current = new();
     readonly List<long> events = new();
     readonly List<long> exits = new();
+    // Forget runs from hooks while the event lists are being walked, so it keeps its own scratch list.
+    readonly List<long> forgotten = new();
     readonly List<PullField> fields = new();
 
     internal TriggerSystem(World world)
@@ -66,13 +68,13 @@ public sealed class TriggerSystem
     {
         if (c.id < 0 || previous.Count == 0)
             return;
-        events.Clear();
+        forgotten.Clear();
         foreach (var key in previous)
             if ((int)(key >> 32) == c.id || (int)(key & 0xFFFFFFFF) == c.id)
-                events.Add(key);
-        foreach (var key in events)
+                forgotten.Add(key);
+        foreach (var key in forgotten)
             previous.Remove(key);
-        events.Clear();
+        forgotten.Clear();
     }
 
     internal void OnObjectDeactivated(GameObject go)

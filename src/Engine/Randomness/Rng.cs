@@ -27,6 +27,14 @@ public sealed class Rng
             s0 = 1;
     }
 
+    /// <summary>Puts the generator in an exact state, so tests can reach outputs that seeds reach only rarely.</summary>
+    internal void SetState(uint a, uint b, uint c, uint d)
+    {
+        (s0, s1, s2, s3) = (a, b, c, d);
+        if ((s0 | s1 | s2 | s3) == 0)
+            s0 = 1;
+    }
+
     static uint SplitMix(ref uint x)
     {
         x += 0x9E3779B9u;
@@ -53,7 +61,15 @@ public sealed class Rng
     public float Value() => (NextUInt() >> 8) / (float)((1 << 24) - 1);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value();
+    public float Range(float min, float max)
+    {
+        var t = Value();
+        // min + (max - min) × 1 is not always max in floats, and may even overshoot it: pin the ends.
+        if (t >= 1f)
+            return max;
+        var v = min + (max - min) * t;
+        return min <= max ? Math.Min(Math.Max(v, min), max) : Math.Min(Math.Max(v, max), min);
+    }
 
     /// <summary>An integer in [min, max): the upper end is excluded; returns min when max ≤ min.</summary>
     public int Range(int min, int max)

@@ -21,4 +21,5 @@ public sealed class Routine
     internal double resumeAt;
     internal long resumeFrame;
     internal Func<bool>? condition;
+    internal Routine? awaited;
 }

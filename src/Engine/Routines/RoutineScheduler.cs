@@ -94,6 +94,7 @@ public sealed class RoutineScheduler
             WaitKind.Game => time.GameSeconds + TimeTolerance >= routine.resumeAt,
             WaitKind.Real => time.RealSeconds + TimeTolerance >= routine.resumeAt,
             WaitKind.Until => routine.condition!(),
+            WaitKind.Routine => !routine.awaited!.IsRunning,
             _ => false,
         };
     }
@@ -137,8 +138,9 @@ public sealed class RoutineScheduler
                     routine.stack.Add(nested);
                     continue;
                 case Routine other:
-                    routine.waitKind = WaitKind.Until;
-                    routine.condition = () => !other.IsRunning;
+                    // Kept as a field rather than a lambda: a closure here would be allocated on every step.
+                    routine.waitKind = WaitKind.Routine;
+                    routine.awaited = other;
                     return;
                 default:
                     SetFrameWait(routine);

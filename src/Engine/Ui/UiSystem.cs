@@ -35,9 +35,10 @@ public sealed class UiSystem
     /// <summary>Active, enabled elements in drawing order (back to front). The list is reused between calls.</summary>
     public IReadOnlyList<UiElement> DrawOrder()
     {
+        // Roots are objects: one with a picture and a button on it is collected once, through its first element.
         roots.Clear();
         foreach (var e in elements)
-            if (e.IsActiveAndEnabled && e.ParentElement == null)
+            if (e.GameObject.ActiveInHierarchy && e.ParentElement == null && IsFirstElementOfObject(e))
                 roots.Add(e);
         for (var i = 1; i < roots.Count; i++)
         {
@@ -56,9 +57,29 @@ public sealed class UiSystem
         return drawOrder;
     }
 
+    static bool IsFirstElementOfObject(UiElement e)
+    {
+        var list = e.GameObject.Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is UiElement first)
+                return first == e;
+        return false;
+    }
+
+    /// <summary>A root object sorts by the highest layer any of its elements asks for.</summary>
+    static int LayerOf(GameObject go)
+    {
+        var layer = int.MinValue;
+        var list = go.Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is UiElement e && e.SortLayer > layer)
+                layer = e.SortLayer;
+        return layer;
+    }
+
     static int Compare(UiElement a, UiElement b)
     {
-        var layer = a.SortLayer.CompareTo(b.SortLayer);
+        var layer = LayerOf(a.GameObject).CompareTo(LayerOf(b.GameObject));
         return layer != 0 ? layer : a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
     }
 

@@ -9,6 +9,9 @@ namespace Gristmaw.Engine.Ui;
 /// </summary>
 public sealed class UiTween : Component
 {
+    // Steps of 1/60 s add up a hair short of 1 on the last frame of some whole-frame durations (0.2 s).
+    const float FinishTolerance = 1e-4f;
+
     public TweenStyle Style { get; set; } = TweenStyle.Pop;
     public float Duration { get; set; } = 0.3f;
     public Vector2 SlideFrom { get; set; } = new(0, 1080);
@@ -74,9 +77,10 @@ public sealed class UiTween : Component
         if (!IsPlaying)
             return;
         t += GameObject.World!.Time.UnscaledDeltaTime / MathF.Max(Duration, 0.0001f);
-        var p = MathF.Min(t, 1f);
+        var done = t >= 1f - FinishTolerance;
+        var p = done ? 1f : t;
         Apply(opening ? p : 1 - p);
-        if (t < 1f)
+        if (!done)
             return;
         IsPlaying = false;
         if (!opening)

@@ -1,0 +1,150 @@
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Hosting;
+
+namespace Gristmaw.Engine.Tests.Routines;
+
+public sealed class DelayedCallTests
+{
+    readonly HeadlessHost host = new();
+
+    World World => host.World;
+
+    sealed class Target : Component
+    {
+        public List<(string Name, long Frame)> Calls { get; } = new();
+
+        public void ActivateStartTrigger() => Calls.Add((nameof(ActivateStartTrigger), Time.FrameCount));
+
+        void HideTitle() => Calls.Add((nameof(HideTitle), Time.FrameCount));
+
+        public void Again()
+        {
+            Calls.Add((nameof(Again), Time.FrameCount));
+            if (Calls.Count < 3)
+                Invoke(nameof(Again), 0.1f);
+        }
+
+        public void Fail() => throw new InvalidOperationException("broken call");
+
+        public void WithArgument(int value) => Calls.Add((value.ToString(), Time.FrameCount));
+    }
+
+    Target MakeTarget(GameObject? parent = null) => World.CreateObject("Target", parent).AddComponent<Target>();
+
+    [Theory]
+    [InlineData(0.1f, 6)]
+    [InlineData(1f, 60)]
+    [InlineData(1.8f, 108)]
+    [InlineData(0f, 1)]
+    public void A_call_by_name_is_made_once_after_its_delay_in_game_seconds(float delay, int frame)
+    {
+        var target = MakeTarget();
+        target.Invoke(nameof(Target.ActivateStartTrigger), delay);
+        Assert.True(target.IsInvoking(nameof(Target.ActivateStartTrigger)));
+
+        host.Step(frame - 1);
+        Assert.Empty(target.Calls);
+        host.Step(200);
+        Assert.Equal(new[] { (nameof(Target.ActivateStartTrigger), (long)frame) }, target.Calls);
+        Assert.False(target.IsInvoking(nameof(Target.ActivateStartTrigger)));
+    }
+
+    [Fact]
+    public void Calls_wait_while_the_game_is_paused_and_private_methods_can_be_called()
+    {
+        var target = MakeTarget();
+        target.Invoke("HideTitle", 0.5f);
+        host.Step(10);
+        World.Time.TimeScale = 0;
+        host.Step(300);
+        Assert.Empty(target.Calls);
+        World.Time.TimeScale = 1;
+        host.Step(20);
+        Assert.Equal(new[] { ("HideTitle", 330L) }, target.Calls);
+    }
+
+    [Fact]
+    public void A_call_can_schedule_itself_again()
+    {
+        var target = MakeTarget();
+        target.Invoke(nameof(Target.Again), 0.1f);
+        host.Step(60);
+        Assert.Equal(new long[] { 6, 12, 18 }, target.Calls.Select(c => c.Frame));
+    }
+
+    [Theory]
+    [InlineData("deactivate self")]
+    [InlineData("deactivate parent")]
+    [InlineData("destroy")]
+    public void Deactivating_the_object_cancels_its_pending_calls_for_good(string how)
+    {
+        var parent = World.CreateObject("Parent");
+        var target = MakeTarget(parent);
+        target.Invoke(nameof(Target.ActivateStartTrigger), 0.5f);
+        host.Step(10);
+        switch (how)
+        {
+            case "deactivate self":
+                target.GameObject.SetActive(false);
+                break;
+            case "deactivate parent":
+                parent.SetActive(false);
+                break;
+            case "destroy":
+                World.Destroy(target.GameObject);
+                break;
+        }
+        host.Step();
+        Assert.False(target.IsInvoking(nameof(Target.ActivateStartTrigger)));
+        target.GameObject.SetActive(true);
+        parent.SetActive(true);
+        host.Step(120);
+        Assert.Empty(target.Calls);
+    }
+
+    [Fact]
+    public void Cancel_invoke_drops_only_the_named_call()
+    {
+        var target = MakeTarget();
+        target.Invoke(nameof(Target.ActivateStartTrigger), 0.2f);
+        target.Invoke(nameof(Target.ActivateStartTrigger), 0.3f);
+        target.Invoke("HideTitle", 0.2f);
+        target.CancelInvoke(nameof(Target.ActivateStartTrigger));
+        Assert.False(target.IsInvoking(nameof(Target.ActivateStartTrigger)));
+        Assert.True(target.IsInvoking("HideTitle"));
+
+        host.Step(60);
+        Assert.Equal(new[] { ("HideTitle", 12L) }, target.Calls);
+    }
+
+    [Theory]
+    [InlineData("NoSuchMethod")]
+    [InlineData(nameof(Target.WithArgument))]
+    public void An_unknown_or_unsuitable_method_name_throws(string name)
+    {
+        var target = MakeTarget();
+        Assert.Throws<ArgumentException>(() => target.Invoke(name, 1));
+    }
+
+    [Fact]
+    public void A_call_on_an_inactive_object_is_not_scheduled()
+    {
+        var target = MakeTarget();
+        target.GameObject.SetActive(false);
+        target.Invoke(nameof(Target.ActivateStartTrigger), 0.1f);
+        target.GameObject.SetActive(true);
+        host.Step(30);
+        Assert.Empty(target.Calls);
+    }
+
+    [Fact]
+    public void A_failing_call_is_logged_and_does_not_stop_the_frame()
+    {
+        var target = MakeTarget();
+        target.Invoke(nameof(Target.Fail), 0.1f);
+        target.Invoke(nameof(Target.ActivateStartTrigger), 0.1f);
+        host.Step(6);
+        Assert.Single(target.Calls);
+        Assert.Contains(host.LogLines, l => l.Message.Contains("broken call"));
+    }
+}
