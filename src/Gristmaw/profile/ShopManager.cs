@@ -11,8 +11,14 @@ public sealed partial class ShopManager : Component
 {
     public GameManager gameManager = null!;
 
+    /// <summary>The upgrade table, by upgrade number; read from content/data/upgrades.json when the scene gives none.</summary>
+    public UpgradeProperty[] upgradePro = Array.Empty<UpgradeProperty>();
+
     /// <summary>Font key the Chinese texts switch to.</summary>
     public string arialFont = "chinese";
+
+    /// <summary>The hat table, by hat number. Empty until the hat collection lands: a worn hat then has no effect.</summary>
+    public HatProperty[] normalHatPro = Array.Empty<HatProperty>();
 
     /// <summary>Open seam: no hats can be owned yet, so there is nothing to mark.</summary>
     public void SetHatPossess()

@@ -1,0 +1,245 @@
+using Gristmaw.Engine.Core;
+using Gristmaw.Platform;
+using Gristmaw.Run;
+
+namespace Gristmaw.Profile;
+
+/// <summary>
+/// Keeps the profile on the machine and brings it back at launch, records when the game was last sent away,
+/// saves on focus loss and quit, counts the stops of the global time scale and picks the interface language.
+/// The profile is stored twice (typed keys and the save string); loading prefers the typed keys. One copy lives
+/// for the whole application; the copy each scene reload brings destroys itself.
+/// </summary>
+public sealed class SaveAndLoad : Component
+{
+    /// <summary>Game seconds since launch that must have passed before going away saves or coming back counts.</summary>
+    public const float PauseRuleSeconds = 10f;
+
+    public const string SupplyManagerName = "SupplyManager";
+
+    /// <summary>0 English, 1 Korean, 2 Romanian, 3 Simplified Chinese; chosen at launch, never stored.</summary>
+    public static int languageNum;
+
+    /// <summary>The launch work (load, language, time away) has been done in this application run.</summary>
+    public static bool isNotFirst;
+
+    /// <summary>The last load from a save string failed or found none; the cloud sign-in reads and clears it.</summary>
+    public static bool errorOccur;
+
+    public static SaveAndLoad? Instance { get; private set; }
+
+    /// <summary>Cleared by the first resume notice, which the platform sends right after launch.</summary>
+    public bool isFirst = true;
+
+    public DateTime currentDate;
+    public TimeSpan difference;
+
+    /// <summary>Outstanding stops of the time scale; deliberately not clamped at 0.</summary>
+    public int timeScaleZeroNumber;
+
+    GameServices services = null!;
+    bool launchTimeAwayDue;
+
+    IPreferenceStore Preferences => services.Preferences;
+
+    static DataManager Profile =>
+        DataManager.Instance ?? throw new InvalidOperationException("The profile (DataManager) must exist before it is loaded or saved.");
+
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            Destroy(GameObject);
+            GameObject.SetActive(false);
+            return;
+        }
+        World.KeepThroughSceneLoads(GameObject);
+        Instance = this;
+        services = GameServices.Of(World);
+        World.Closing += ExitGame;
+        if (isNotFirst)
+            return;
+        LoadData();
+        SetLanguage();
+        isNotFirst = true;
+        // The supply controller is built after the lasting controllers, so the time away is taken off once the
+        // scene is complete: at this object's first frame, before the supply controller shows its countdown.
+        launchTimeAwayDue = true;
+    }
+
+    protected override void Start()
+    {
+        if (launchTimeAwayDue)
+        {
+            launchTimeAwayDue = false;
+            ReduceSupplyTimer();
+        }
+        // The pause rule expects a resume notice right after launch and the window sends none; the first frame
+        // stands in for it, so the first real return from the background counts.
+        OnApplicationPause(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            World.Closing -= ExitGame;
+    }
+
+    public void LoadData()
+    {
+        var profile = Profile;
+        var before = new ProfileSnapshot(profile);
+        try
+        {
+            if (Preferences.HasKey(ProfileKeys.CurrentGold))
+            {
+                TypedProfileKeys.Read(Preferences, profile);
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            // Any failure of the store falls back to the second copy; the profile is put back as it stood first.
+            Log.Error(e.Message);
+            before.Restore(profile);
+        }
+        LoadDataByString();
+    }
+
+    public void LoadDataByString() => LoadFromString(Preferences.GetString(ProfileKeys.SaveString));
+
+    /// <summary>Fills the profile from a save string, all fields or none: a text that fails part-way changes nothing.</summary>
+    public void LoadFromString(string savedData)
+    {
+        if (string.IsNullOrEmpty(savedData))
+        {
+            errorOccur = true;
+            Log.Error("load error");
+            return;
+        }
+        var profile = Profile;
+        var before = new ProfileSnapshot(profile);
+        var problem = SaveString.TryRead(profile, savedData);
+        if (problem == null)
+            return;
+        before.Restore(profile);
+        Log.Error(problem);
+        Log.Error("load error111");
+        errorOccur = true;
+    }
+
+    public void SaveData()
+    {
+        TypedProfileKeys.Write(Preferences, Profile);
+        SaveDataByString();
+    }
+
+    public void SaveDataByString()
+    {
+        Preferences.SetString(ProfileKeys.SaveString, GetSaveString());
+        Commit();
+    }
+
+    public string GetSaveString() => SaveString.Build(Profile);
+
+    public void SaveTimeData()
+    {
+        Preferences.SetString(ProfileKeys.TimeStamp, TimeStamp.Encode(services.Clock.Now, services.Clock));
+        Commit();
+    }
+
+    /// <summary>Seconds since the stored moment; 0 when there is none, it does not decode, or the clock was set back.</summary>
+    public float CalculateDifferenceTime()
+    {
+        if (!Preferences.HasKey(ProfileKeys.TimeStamp))
+            return 0;
+        if (!TimeStamp.TryDecode(Preferences.GetString(ProfileKeys.TimeStamp), services.Clock, out var stored))
+        {
+            Log.Error("the stored time stamp does not decode; no time away is counted");
+            return 0;
+        }
+        currentDate = services.Clock.Now;
+        difference = currentDate - stored;
+        return Math.Max((float)difference.TotalSeconds, 0f);
+    }
+
+    /// <summary>Saves and ends the application; a run under way is not saved, only the moment of leaving.</summary>
+    public void ExitGame()
+    {
+        SaveTimeData();
+        if (!GameManager.gameStart)
+            SaveData();
+        World.Quit();
+    }
+
+    public void TimeScaleStopController()
+    {
+        timeScaleZeroNumber++;
+        Time.TimeScale = 0;
+    }
+
+    public void TimeScaleRestoreController()
+    {
+        timeScaleZeroNumber--;
+        Time.TimeScale = timeScaleZeroNumber <= 0 ? 1 : 0;
+    }
+
+    public void SetLanguage()
+    {
+        var forced = services.ForcedLanguage;
+        languageNum = LanguageChoice.IndexOf(string.IsNullOrWhiteSpace(forced) ? services.SystemLanguage : forced);
+    }
+
+    /// <summary>
+    /// Going away (true) and coming back (false). Within the first seconds after launch neither counts, so a
+    /// notice at start-up never saves a profile that has not been looked at yet.
+    /// </summary>
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        var counts = Time.GameSeconds > PauseRuleSeconds;
+        if (pauseStatus)
+        {
+            if (counts)
+            {
+                SaveTimeData();
+                if (!GameManager.gameStart)
+                    SaveData();
+            }
+            return;
+        }
+        if (!isFirst && counts)
+        {
+            ReduceSupplyTimer();
+            SaveTimeData();
+        }
+        isFirst = false;
+    }
+
+    void ReduceSupplyTimer()
+    {
+        var supply = World.Find(SupplyManagerName)?.GetComponent<SupplyManager>();
+        if (supply == null)
+        {
+            Log.Warning("no SupplyManager in the scene; the time away is not taken off the supply countdown");
+            return;
+        }
+        supply.InitReduceTimerForSupply();
+    }
+
+    void Commit()
+    {
+        if (Preferences.Save())
+            return;
+        var why = Preferences is FilePreferenceStore file ? file.SaveProblem : null;
+        Log.Error(why == null ? "the profile could not be written" : $"the profile could not be written: {why}");
+    }
+
+    /// <summary>Forgets the live controller and the launch state, as a fresh launch would; for tests that simulate one.</summary>
+    internal static void ResetForNewApplication()
+    {
+        Instance = null;
+        isNotFirst = false;
+        errorOccur = false;
+        languageNum = 0;
+    }
+}
