@@ -12,10 +12,13 @@ public sealed class ClipBuffer
     /// <summary>Peaks stay below this so the effects source can play several clips over each other with headroom.</summary>
     public const float EffectCeiling = 0.95f;
 
-    private const int InitialSeconds = 1;
+    /// <summary>
+    /// How far a very peaky effect (a click, a shot) may be pushed into soft saturation to reach the common
+    /// loudness: twice its peak-limited level, about 6 dB, which roughens the transient but keeps its shape.
+    /// </summary>
+    private const float MaxPunchDrive = 2f;
 
-    // A 3 ms fade at the very end guarantees the clip stops on silence even if a tail was still ringing.
-    private const float EndFadeSeconds = 0.003f;
+    private const int InitialSeconds = 1;
 
     private float[] samples;
     private int length;
@@ -30,7 +33,7 @@ public sealed class ClipBuffer
 
     public int Length => length;
 
-    public ClipBuffer Add(in ToneSpec tone, float atSeconds = 0f, float gain = 1f)
+    public ClipBuffer Add(in Tone tone, float atSeconds = 0f, float gain = 1f)
     {
         int offset = (int)(atSeconds * SampleRate);
         int needed = offset + tone.LengthInSamples(SampleRate);
@@ -44,19 +47,21 @@ public sealed class ClipBuffer
     {
         var result = new float[length];
         Array.Copy(samples, result, length);
-        FadeEnd(result);
         Loudness.Normalise(result, Loudness.MaxShortRms(result), EffectLoudness, EffectCeiling);
-        return new SynthClip(name, result, SampleRate, loop: false);
-    }
-
-    private void FadeEnd(float[] result)
-    {
-        int fade = Math.Min(result.Length, (int)(EndFadeSeconds * SampleRate));
-        int start = result.Length - fade;
-        for (int i = 0; i < fade; i++)
+        float shortRms = Loudness.MaxShortRms(result);
+        if (shortRms > 0f && shortRms < EffectLoudness)
         {
-            result[start + i] *= 1f - ((i + 1) / (float)fade);
+            // Held back by its peaks: saturate them so the body of the sound comes up to the others.
+            float drive = MathF.Min(EffectLoudness / shortRms, MaxPunchDrive);
+            Loudness.SoftClip(result, drive, EffectCeiling);
+            float after = Loudness.MaxShortRms(result);
+            if (after > EffectLoudness)
+            {
+                Loudness.Normalise(result, after, EffectLoudness, EffectCeiling);
+            }
         }
+
+        return new SynthClip(name, result, SampleRate, loop: false);
     }
 
     private void EnsureCapacity(int needed)

@@ -1,20 +1,27 @@
+using System.Runtime.CompilerServices;
+
 namespace Gristmaw.Presentation.Synth.Dsp;
 
 /// <summary>
-/// ADSR amplitude envelope, stepped once per sample. Attack is a straight ramp (a fast ramp is what keeps
+/// ADSR amplitude envelope, filled a block at a time. Attack is a straight ramp (a fast ramp is what keeps
 /// onsets click-free); decay and release are exponential, which is how plucked and struck things fade.
 /// Decay and release times are the time to fall to about -80 dB, so the tail really is silent when the note ends.
+/// The exponentials are taken from tables of the coefficient's powers rather than multiplied on sample by
+/// sample, so the samples of a run do not wait on one another.
 /// </summary>
 public struct Envelope
 {
+    /// <summary>Longest run filled from the power tables in one go.</summary>
+    public const int RunLength = 32;
+
     // -80 dB: below what a player can hear even with the volume up, so cutting the tone there leaves no click.
     private const float SilenceRatio = 1e-4f;
     private const float MinAttackSeconds = 0.001f;
 
     private readonly float attackStep;
-    private readonly float decayCoefficient;
     private readonly float sustain;
-    private readonly float releaseCoefficient;
+    private readonly float[] decayPowers;
+    private readonly float[] releasePowers;
     private readonly int releaseAt;
     private int position;
     private bool attacking;
@@ -22,8 +29,8 @@ public struct Envelope
     public Envelope(float attack, float decay, float sustainLevel, float release, int holdSamples, int sampleRate)
     {
         attackStep = 1f / (MathF.Max(attack, MinAttackSeconds) * sampleRate);
-        decayCoefficient = Coefficient(decay, sampleRate);
-        releaseCoefficient = Coefficient(release, sampleRate);
+        decayPowers = Powers(Coefficient(decay, sampleRate));
+        releasePowers = Powers(Coefficient(release, sampleRate));
         sustain = Math.Clamp(sustainLevel, 0f, 1f);
         releaseAt = holdSamples;
         position = 0;
@@ -37,35 +44,72 @@ public struct Envelope
     public static int LengthInSamples(float release, int holdSamples, int sampleRate) =>
         holdSamples + Math.Max(1, (int)(release * sampleRate));
 
-    public float Next()
+    /// <summary>Writes the next levels, one per sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Span<float> output)
     {
         float level = Level;
-        if (position >= releaseAt)
+        int i = 0;
+        while (i < output.Length)
         {
-            level *= releaseCoefficient;
-        }
-        else if (attacking)
-        {
-            level += attackStep;
-            if (level >= 1f)
+            bool releasing = position >= releaseAt;
+            int limit = releasing ? output.Length : Math.Min(output.Length, i + (releaseAt - position));
+            int run = Math.Min(limit - i, RunLength);
+            Span<float> segment = output.Slice(i, run);
+            float start = level;
+            if (releasing)
             {
-                level = 1f;
-                attacking = false;
+                float[] powers = releasePowers;
+                for (int k = 0; k < segment.Length; k++)
+                {
+                    segment[k] = start * powers[k];
+                }
             }
-        }
-        else
-        {
-            level = sustain + ((level - sustain) * decayCoefficient);
+            else if (attacking)
+            {
+                // The ramp may reach full level inside the run and stays there until the run ends (under 1 ms).
+                float step = attackStep;
+                for (int k = 0; k < segment.Length; k++)
+                {
+                    segment[k] = MathF.Min(1f, start + ((k + 1) * step));
+                }
+
+                attacking = segment[^1] < 1f;
+            }
+            else
+            {
+                float s = sustain;
+                float[] powers = decayPowers;
+                for (int k = 0; k < segment.Length; k++)
+                {
+                    segment[k] = s + ((start - s) * powers[k]);
+                }
+            }
+
+            level = segment[^1];
+            position += run;
+            i += run;
         }
 
-        position++;
         Level = level;
-        return level;
     }
 
     private static float Coefficient(float seconds, int sampleRate)
     {
         float samples = MathF.Max(seconds * sampleRate, 1f);
         return MathF.Exp(MathF.Log(SilenceRatio) / samples);
+    }
+
+    private static float[] Powers(float coefficient)
+    {
+        var powers = new float[RunLength];
+        float p = 1f;
+        for (int k = 0; k < RunLength; k++)
+        {
+            p *= coefficient;
+            powers[k] = p;
+        }
+
+        return powers;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gristmaw.Presentation.Synth.Dsp;
 
 /// <summary>Level measurements and the gain that brings a clip to a target level without clipping.</summary>
@@ -6,6 +8,9 @@ public static class Loudness
     /// <summary>About 46 ms: short enough that a click counts at its own loudness, long enough to be a loudness, not a peak.</summary>
     public const int ShortWindow = 2048;
 
+    private const int RmsChunk = 1024;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0f;
@@ -21,6 +26,7 @@ public static class Loudness
         return peak;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Rms(ReadOnlySpan<float> samples)
     {
         if (samples.IsEmpty)
@@ -28,10 +34,18 @@ public static class Loudness
             return 0f;
         }
 
+        // Sums in chunks so float rounding stays small on minute-long tracks without a per-sample double.
         double sum = 0;
-        foreach (float s in samples)
+        for (int start = 0; start < samples.Length; start += RmsChunk)
         {
-            sum += s * s;
+            ReadOnlySpan<float> chunk = samples.Slice(start, Math.Min(RmsChunk, samples.Length - start));
+            float partial = 0f;
+            for (int i = 0; i < chunk.Length; i++)
+            {
+                partial += chunk[i] * chunk[i];
+            }
+
+            sum += partial;
         }
 
         return (float)Math.Sqrt(sum / samples.Length);
@@ -53,6 +67,32 @@ public static class Loudness
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// Soft-clips in place a clip that already peaks at <paramref name="ceiling"/>: the peaks are pushed
+    /// <paramref name="drive"/> times past it into a tanh curve that still tops out at the ceiling, so quiet
+    /// parts come up by about that factor while nothing exceeds the ceiling.
+    /// </summary>
+    public static void SoftClip(Span<float> samples, float drive, float ceiling)
+    {
+        if (drive <= 1f)
+        {
+            return;
+        }
+
+        float peak = Peak(samples);
+        if (peak <= 0f)
+        {
+            return;
+        }
+
+        float preGain = drive / peak;
+        float postGain = ceiling / MathF.Tanh(drive);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = postGain * MathF.Tanh(samples[i] * preGain);
+        }
     }
 
     /// <summary>Scales in place so the loudness measure reaches <paramref name="targetRms"/>, unless the peak would pass <paramref name="ceiling"/>.</summary>

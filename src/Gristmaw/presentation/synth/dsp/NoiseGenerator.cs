@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gristmaw.Presentation.Synth.Dsp;
 
 /// <summary>Xorshift noise: seeded, so every render of a recipe gives the same samples on every machine.</summary>
@@ -12,6 +14,7 @@ public struct NoiseGenerator
     }
 
     /// <summary>A uniform value in -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         uint x = state;

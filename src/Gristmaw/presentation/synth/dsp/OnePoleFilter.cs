@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gristmaw.Presentation.Synth.Dsp;
 
 /// <summary>The cheapest gentle filter: 6 dB per octave, used to darken echoes and to thin noise.</summary>
@@ -12,11 +14,13 @@ public struct OnePoleFilter
         state = 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float LowPass(float input)
     {
         state += coefficient * (input - state);
         return state;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HighPass(float input) => input - LowPass(input);
 }

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Gristmaw.Presentation.Synth.Dsp;
 
 /// <summary>
-/// One oscillator's running state. Square and saw are smoothed at their jumps (polyBLEP) so high notes keep
-/// their retro edge without the harsh fold-back a naive wave makes; the pulse is offset so any duty has no DC.
+/// One oscillator's running state, filled a block at a time so each waveform runs as its own tight loop.
+/// Square and saw are smoothed at their jumps (polyBLEP) so high notes keep their retro edge without the
+/// harsh fold-back a naive wave makes; the pulse is offset so that any duty has no DC.
 /// </summary>
 public struct Oscillator
 {
@@ -17,53 +20,102 @@ public struct Oscillator
         held = 0f;
     }
 
-    /// <summary>Next sample; <paramref name="increment"/> is frequency / sample rate, <paramref name="duty"/> the pulse width.</summary>
-    public float Next(Waveform wave, float increment, float duty)
+    /// <summary>Writes (or, with <paramref name="add"/>, adds) the next samples; <paramref name="increment"/> is frequency / sample rate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Waveform wave, Span<float> output, float increment, float duty, bool add = false)
     {
         float p = phase;
-        float next = p + increment;
-        bool wrapped = next >= 1f;
-        phase = wrapped ? next - MathF.Floor(next) : next;
-
         switch (wave)
         {
             case Waveform.Sine:
-                return SineTable.Turns(p);
-            case Waveform.Triangle:
-                return 1f - (4f * MathF.Abs(p - 0.5f));
-            case Waveform.Saw:
-                return (2f * p) - 1f - PolyBlep(p, increment);
-            case Waveform.Square:
-                return Pulse(p, increment, duty);
-            default:
-                if (wrapped || increment >= 1f)
+                float[] table = SineTable.Values;
+                for (int i = 0; i < output.Length; i++)
                 {
-                    held = noise.Next();
+                    Put(output, i, SineTable.Lookup(table, p), add);
+                    p = Wrap(p + increment);
                 }
 
-                return held;
+                break;
+            case Waveform.Triangle:
+                for (int i = 0; i < output.Length; i++)
+                {
+                    Put(output, i, 1f - (4f * MathF.Abs(p - 0.5f)), add);
+                    p = Wrap(p + increment);
+                }
+
+                break;
+            case Waveform.Saw:
+                for (int i = 0; i < output.Length; i++)
+                {
+                    Put(output, i, (2f * p) - 1f - PolyBlep(p, increment), add);
+                    p = Wrap(p + increment);
+                }
+
+                break;
+            case Waveform.Square:
+                float dc = (2f * duty) - 1f;
+                for (int i = 0; i < output.Length; i++)
+                {
+                    float shifted = p + 1f - duty;
+                    if (shifted >= 1f)
+                    {
+                        shifted -= 1f;
+                    }
+
+                    float naive = p < duty ? 1f : -1f;
+                    Put(output, i, naive + PolyBlep(p, increment) - PolyBlep(shifted, increment) - dc, add);
+                    p = Wrap(p + increment);
+                }
+
+                break;
+            default:
+                FillNoise(output, ref p, increment, add);
+                break;
         }
+
+        phase = p;
     }
 
-    private static float Pulse(float p, float dt, float duty)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillNoise(Span<float> output, ref float p, float increment, bool add)
     {
-        float naive = p < duty ? 1f : -1f;
-        float shifted = p + 1f - duty;
-        if (shifted >= 1f)
+        float h = held;
+        for (int i = 0; i < output.Length; i++)
         {
-            shifted -= 1f;
+            float next = p + increment;
+            if (next >= 1f)
+            {
+                h = noise.Next();
+                next -= MathF.Floor(next);
+            }
+
+            Put(output, i, h, add);
+            p = next;
         }
 
-        return naive + PolyBlep(p, dt) - PolyBlep(shifted, dt) - ((2f * duty) - 1f);
+        held = h;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Put(Span<float> output, int i, float value, bool add)
+    {
+        if (add)
+        {
+            output[i] += value;
+        }
+        else
+        {
+            output[i] = value;
+        }
+    }
+
+    // Increments stay below 1 for pitched waves, so one subtraction keeps the phase in 0..1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Wrap(float p) => p >= 1f ? p - 1f : p;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float PolyBlep(float t, float dt)
     {
-        if (dt <= 0f)
-        {
-            return 0f;
-        }
-
         if (t < dt)
         {
             t /= dt;

@@ -1,26 +1,39 @@
+using System.Runtime.CompilerServices;
+
 namespace Gristmaw.Presentation.Synth.Dsp;
 
 /// <summary>Sine by table look-up with linear interpolation: far cheaper than MathF.Sin in the sample loops and well below audible error.</summary>
 public static class SineTable
 {
-    private const int Size = 4096;
+    public const int Size = 4096;
 
     // One guard entry so the interpolation never has to wrap its index.
     private static readonly float[] Table = BuildTable();
 
     /// <summary>Sine of a phase given in turns (0..1 is one cycle); any finite phase is accepted.</summary>
-    public static float Turns(float phase)
+    public static float Turns(float phase) => Unit(phase - MathF.Floor(phase));
+
+    /// <summary>Sine of a phase already in 0..1, the oscillator's case, which skips the wrap.</summary>
+    public static float Unit(float phase) => Lookup(Table, phase);
+
+    /// <summary>
+    /// The table itself, for sample loops: holding it in a local lets the JIT drop the per-sample static
+    /// access, which it keeps in methods compiled before this class is first used.
+    /// </summary>
+    internal static float[] Values => Table;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float Lookup(float[] table, float phase)
     {
-        float x = (phase - MathF.Floor(phase)) * Size;
+        float x = phase * Size;
         int i = (int)x;
-        if (i >= Size)
+        if ((uint)i >= Size)
         {
-            i = Size - 1;
+            i = i < 0 ? 0 : Size - 1;
         }
 
-        float frac = x - i;
-        float a = Table[i];
-        return a + ((Table[i + 1] - a) * frac);
+        float a = table[i];
+        return a + ((table[i + 1] - a) * (x - i));
     }
 
     private static float[] BuildTable()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gristmaw.Presentation.Synth.Dsp;
 
 /// <summary>
@@ -18,6 +20,7 @@ public struct StateVariableFilter
     private float ic2;
 
     /// <param name="resonance">Q: 0.707 is flat, higher values ring at the cutoff.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetCutoff(float cutoffHz, float resonance, int sampleRate)
     {
         float fc = Math.Clamp(cutoffHz, MinCutoffHz, MaxCutoffRatio * sampleRate);
@@ -28,19 +31,34 @@ public struct StateVariableFilter
         a3 = g * a2;
     }
 
-    public float Process(float input, FilterMode mode)
+    /// <summary>Filters the samples in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Process(Span<float> samples, FilterMode mode)
     {
-        float v3 = input - ic2;
-        float v1 = (a1 * ic1) + (a2 * v3);
-        float v2 = ic2 + (a2 * ic1) + (a3 * v3);
-        ic1 = (2f * v1) - ic1;
-        ic2 = (2f * v2) - ic2;
-        return mode switch
+        float c1 = ic1;
+        float c2 = ic2;
+        float g1 = a1;
+        float g2 = a2;
+        float g3 = a3;
+        float damping = k;
+        for (int i = 0; i < samples.Length; i++)
         {
-            FilterMode.LowPass => v2,
-            FilterMode.BandPass => v1,
-            FilterMode.HighPass => input - (k * v1) - v2,
-            _ => input,
-        };
+            float input = samples[i];
+            float v3 = input - c2;
+            float v1 = (g1 * c1) + (g2 * v3);
+            float v2 = c2 + (g2 * c1) + (g3 * v3);
+            c1 = (2f * v1) - c1;
+            c2 = (2f * v2) - c2;
+            samples[i] = mode switch
+            {
+                FilterMode.LowPass => v2,
+                FilterMode.BandPass => v1,
+                FilterMode.HighPass => input - (damping * v1) - v2,
+                _ => input,
+            };
+        }
+
+        ic1 = c1;
+        ic2 = c2;
     }
 }

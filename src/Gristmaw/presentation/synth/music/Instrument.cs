@@ -9,7 +9,7 @@ namespace Gristmaw.Presentation.Synth.Music;
 /// </summary>
 public sealed class Instrument
 {
-    public Instrument(string name, params ToneSpec[] layers)
+    public Instrument(string name, params Tone[] layers)
     {
         ArgumentNullException.ThrowIfNull(layers);
         if (layers.Length == 0)
@@ -23,7 +23,7 @@ public sealed class Instrument
 
     public string Name { get; }
 
-    public IReadOnlyList<ToneSpec> Layers { get; }
+    public IReadOnlyList<Tone> Layers { get; }
 
     public bool FixedPitch { get; init; }
 
@@ -34,6 +34,13 @@ public sealed class Instrument
 
     /// <summary>How much of the instrument goes to the song's echo.</summary>
     public float EchoSend { get; init; }
+
+    /// <summary>
+    /// Renders the notes at the sample rate divided by this and interpolates them up. Only for dark voices
+    /// (filtered pads, sub bass) whose sound lies far below the lowered rate's limit; it makes them that much
+    /// cheaper to synthesise.
+    /// </summary>
+    public int RateDivisor { get; init; } = 1;
 
     /// <summary>Seconds a glided note takes to slide from the previous pitch.</summary>
     public float GlideTime { get; init; } = 0.06f;

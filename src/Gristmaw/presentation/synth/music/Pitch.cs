@@ -8,6 +8,8 @@ public static class Pitch
 
     public static float Hz(int midi) => A4Hz * MathF.Pow(2f, (midi - A4) / 12f);
 
+    public static float Hz(string name) => Hz(Parse(name));
+
     /// <summary>Parses names such as "A4", "C#5", "Bb2".</summary>
     public static int Parse(ReadOnlySpan<char> name)
     {

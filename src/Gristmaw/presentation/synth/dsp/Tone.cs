@@ -5,9 +5,9 @@ namespace Gristmaw.Presentation.Synth.Dsp;
 /// filter with its own movement. Recipes build sounds from a few of these; music instruments are patches of it.
 /// Zero in an "End" field means "no movement", so a patch only names what it changes.
 /// </summary>
-public readonly struct ToneSpec
+public readonly struct Tone
 {
-    public ToneSpec()
+    public Tone()
     {
     }
 
