@@ -20,11 +20,12 @@ public sealed class CardManager : Component
     /// <summary>Card levels granted without an offer (hat cards), in order.</summary>
     public readonly List<int> appliedCards = new();
 
+    /// <summary>Hits the syringe mutation has been told of so far in this run.</summary>
+    public int hitsNoticed;
+
     public void ShuffleAndShowCard() => offersRequested++;
 
-    public void ActivateSyringe()
-    {
-    }
+    public void ActivateSyringe() => hitsNoticed++;
 
     public void ApplyCardAbility(int num) => appliedCards.Add(num);
 }

@@ -7,9 +7,6 @@ using Gristmaw.Engine.Ui;
 using Gristmaw.Profile;
 using Gristmaw.WorldObjects;
 
-// Fields the partial files beside this one will use are declared here first, in the design's order.
-#pragma warning disable CS0169, CS0414, CS0649
-
 namespace Gristmaw.Run;
 
 /// <summary>
@@ -177,6 +174,9 @@ public sealed partial class GameManager : Component
 
     bool isShaking;
     bool isColorChanged;
+
+    /// <summary>The game's page in the app store, opened by the review request; only this address is ever opened.</summary>
+    public string storePageAddress = "https://gristmaw.example/store";
 
     /// <summary>The creature's level in this run (read by tests and the headless summary).</summary>
     public int Level => level;

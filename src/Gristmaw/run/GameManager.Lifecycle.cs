@@ -1,0 +1,126 @@
+using Gristmaw.Creature;
+using Gristmaw.Engine.Input;
+using Gristmaw.Engine.Rendering;
+using Gristmaw.Platform;
+using Gristmaw.Presentation;
+using Gristmaw.Profile;
+using Gristmaw.WorldObjects;
+
+namespace Gristmaw.Run;
+
+// Creation set-up, the scene's first frame, the back key and the start of the run.
+public sealed partial class GameManager
+{
+    const string SpawnerName = "Spawner";
+    const string CardManagerName = "CardManager";
+
+    static DataManager Profile =>
+        DataManager.Instance ?? throw new InvalidOperationException("The profile (DataManager) must exist before the run controller.");
+
+    static SaveAndLoad SaveLoad =>
+        SaveAndLoad.Instance ?? throw new InvalidOperationException("The save controller (SaveAndLoad) must exist before the run controller.");
+
+    static SoundManager Sound =>
+        SoundManager.Instance ?? throw new InvalidOperationException("The sound controller must exist before the run controller.");
+
+    /// <summary>
+    /// Runs before any frame. The Lab writes this run's upgrade effects here, so the profile must already be loaded:
+    /// the lasting controllers are created, and load, before the scene's own objects.
+    /// </summary>
+    protected override void Awake()
+    {
+        if (nextGateDistance.Count == 0)
+        {
+            var gates = GateTable.Load(GameServices.Of(World).ContentDirectory);
+            nextGateDistance = gates.nextGateDistance;
+            gateMaxLevel = gates.gateMaxLevel;
+        }
+
+        bodySpriteR = bodySprite.RequireComponent<SpriteRenderer>();
+        gameStart = false;
+        playerMoveSpeed = moveSpeed;
+        spawner = FindController<Spawner>(SpawnerName);
+        cardManager = FindController<CardManager>(CardManagerName);
+        shopManager.SetHatPossess();
+        shopManager.IncreaseUpgradeAbilityByHatSetBonus();
+        shopManager.UpgradeAbilityApply();
+    }
+
+    T FindController<T>(string objectName) where T : class =>
+        World.Find(objectName)?.GetComponent<T>()
+        ?? throw new InvalidOperationException($"The scene has no active object \"{objectName}\" with a {typeof(T).Name}.");
+
+    protected override void Start()
+    {
+        if (!notFirstGameConnect)
+        {
+            gameTitlePanel.SetActive(true);
+            notFirstGameConnect = true;
+        }
+        getBoxNumber = 0;
+        tempGateLevel = Profile.gateLevel;
+        currentHealth = maxHealth;
+        OpenReviewPanel();
+        OpenUnlockPanel();
+        SetHealthText();
+        SetGoldText();
+        SetDistanceText();
+        SetExp();
+        SetConsumableItemText();
+    }
+
+    protected override void Update()
+    {
+        if (BackKeyIgnored())
+            return;
+        var back = World.Input.GetKeyDown(Key.Escape);
+        if (back && !gameStart)
+        {
+            Sound.ClickSound();
+            quitPanel.SetActive(true);
+        }
+        else if (back && gameStart && !settingPanel.ActiveInHierarchy && !resultPanel.ActiveInHierarchy)
+        {
+            OpenPauseMenu(withClick: true);
+        }
+    }
+
+    /// <summary>The whole first (tutorial) run, a card offer and the intro leave the back key without effect.</summary>
+    bool BackKeyIgnored() =>
+        (cardManager.cardPanel != null && cardManager.cardPanel.ActiveInHierarchy) || !Profile.tutorial[0] || cantOpenSetting;
+
+    void OpenPauseMenu(bool withClick)
+    {
+        SaveLoad.TimeScaleStopController();
+        if (withClick)
+            Sound.ClickSound();
+        settingPanel.SetActive(true);
+        giveUpButtonGB.SetActive(true);
+    }
+
+    /// <summary>
+    /// A desktop player who switches away mid-run expects to come back to the pause menu rather than to a corpse.
+    /// The menu opens only where the back key would open it, and silently.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || BackKeyIgnored() || !gameStart || gameOver)
+            return;
+        if (!settingPanel.ActiveInHierarchy && !resultPanel.ActiveInHierarchy)
+            OpenPauseMenu(withClick: false);
+    }
+
+    /// <summary>Called once by the intro, one game second after its cue.</summary>
+    public void ActivateStartTrigger()
+    {
+        cantOpenSetting = false;
+        gameStart = true;
+        StartRoutine(HealthDownAmountIncrease());
+        StartRoutine(HealthDown());
+        StartRoutine(IncreaseDistance());
+        StartRoutine(ChargingPuff());
+        spawner.StartSpawnObject();
+        CheckStartBoostOn();
+        StartRoutine(TriggerAnimationConsumableItemInStart());
+    }
+}
