@@ -1,0 +1,37 @@
+using System.Runtime.CompilerServices;
+using Gristmaw.Engine.Core;
+using Gristmaw.Platform;
+using Gristmaw.Profile;
+
+namespace Gristmaw.Run;
+
+/// <summary>
+/// The runs played in one world since launch, kept beside the world rather than in a scene object so they
+/// outlive the scene reload of every restart. It feeds the game scene's part of the headless summary.
+/// </summary>
+public sealed class RunLog
+{
+    static readonly ConditionalWeakTable<World, RunLog> logs = new();
+
+    public List<RunRecord> Runs { get; } = new();
+
+    /// <summary>The run under way, or null between runs.</summary>
+    public RunRecord? Current { get; internal set; }
+
+    public static RunLog Of(World world) => logs.GetOrCreateValue(world);
+
+    /// <summary>The game scene's fields of the headless summary: every run, and the profile as last saved.</summary>
+    public static IDictionary<string, object?> Summary(World world)
+    {
+        var log = Of(world);
+        var runs = new List<Dictionary<string, object?>>(log.Runs.Count);
+        foreach (var run in log.Runs)
+            runs.Add(run.ToSummary());
+        var saved = GameServices.Of(world).Preferences.GetString(ProfileKeys.SaveString);
+        return new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["runs"] = runs,
+            ["saveString"] = saved,
+        };
+    }
+}
