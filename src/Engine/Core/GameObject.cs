@@ -30,8 +30,8 @@ public sealed class GameObject
 
     public World? World { get; internal set; }
     public GameObject? Parent { get; private set; }
-    public IReadOnlyList<GameObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<GameObject> Children => new(children);
+    public ListView<Component> Components => new(components);
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True only when this object and every parent are active, and it lives in a world.</summary>

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Physics;
+using Gristmaw.Engine.Rendering;
+using Gristmaw.Run;
+
+namespace Gristmaw.Creature;
+
+/// <summary>
+/// Anything the creature can eat: coins, meat pieces, soldiers, rockets, tanks. It holds what a bite gives,
+/// scrolls with the corridor, leaves at the left boundary and takes its drawing depth from its height, so that
+/// lower things are drawn in front of higher ones.
+/// </summary>
+public class Edible : Component
+{
+    /// <summary>
+    /// Drawing orders per world unit of height. A thousand per unit keeps the authored orders of one object's
+    /// parts (which differ by far less) layered as drawn, whatever its height.
+    /// </summary>
+    public static float sortLayerRatio = -1000f;
+
+    /// <summary>Eating it leaves the creature's face alone; its values still count.</summary>
+    public bool notEatable;
+
+    /// <summary>Own speed in units per game second, taken off the corridor's: positive drifts left more slowly.</summary>
+    public float moveSpeed = 2f;
+
+    public float recoverHealthAmount = 5f;
+    public float increaseExpAmount = 1f;
+    public double dropGold = 1;
+
+    /// <summary>Belongs to a pool: leaving the screen deactivates it (back to the pool) instead of destroying it.</summary>
+    public bool isObjectPool;
+
+    public bool coin;
+    public bool meat;
+
+    /// <summary>Authored drawing orders, recorded once at the first activation, in the order of <see cref="spriteRenderers"/>.</summary>
+    public int[] originalSortLayer = Array.Empty<int>();
+    public SpriteRenderer[] spriteRenderers = Array.Empty<SpriteRenderer>();
+
+    bool sortLayerRecorded;
+
+    /// <summary>
+    /// Whether the first activation records the sprites. A kind with its own start-up (the soldier) answers false
+    /// and calls <see cref="InitSortLayerOrder"/> from there.
+    /// </summary>
+    protected virtual bool InitSortLayerOnActivation => true;
+
+    protected override void OnEnable()
+    {
+        if (!InitSortLayerOnActivation)
+            return;
+        // A pooled copy comes back at a new height: its first record is kept, its depth is brought up to date.
+        if (sortLayerRecorded)
+            ChangeSortLayerOrder();
+        else
+            InitSortLayerOrder();
+    }
+
+    /// <summary>
+    /// Records the sprites of this object and of its children that are active now, with their authored orders,
+    /// and applies the depth rule. Later calls do nothing: a reused pooled object keeps its first record.
+    /// </summary>
+    public void InitSortLayerOrder()
+    {
+        if (sortLayerRecorded)
+        {
+            ChangeSortLayerOrder();
+            return;
+        }
+        sortLayerRecorded = true;
+        var found = new List<SpriteRenderer>();
+        GameObject.GetComponentsInChildren(found);
+        found.RemoveAll(s => !IsShownWith(s.GameObject, GameObject));
+        spriteRenderers = found.ToArray();
+        originalSortLayer = new int[spriteRenderers.Length];
+        for (var i = 0; i < spriteRenderers.Length; i++)
+            originalSortLayer[i] = spriteRenderers[i].SortingOrder;
+        ChangeSortLayerOrder();
+    }
+
+    /// <summary>
+    /// Whether a part is switched on along its way up to the edible. Asked while the edible itself is being
+    /// switched on, when its children are not yet marked active, so their own switches are what count.
+    /// </summary>
+    static bool IsShownWith(GameObject part, GameObject root)
+    {
+        for (var go = part; go != null && go != root; go = go.Parent)
+            if (!go.ActiveSelf)
+                return false;
+        return true;
+    }
+
+    /// <summary>Applies the depth rule again at the current height; call it after moving the object vertically.</summary>
+    public void ChangeSortLayerOrder()
+    {
+        var shift = DepthShift(Position.Y);
+        for (var i = 0; i < spriteRenderers.Length; i++)
+            spriteRenderers[i].SortingOrder = originalSortLayer[i] + shift;
+    }
+
+    /// <summary>The drawing-order shift at a height: the product truncated toward zero, so (-1, 0) gives 0.</summary>
+    public static int DepthShift(float y) => (int)(y * sortLayerRatio);
+
+    protected override void Update()
+    {
+        // Along the object's own left axis, which is the world's left while it is not turned.
+        var step = (GameManager.playerMoveSpeed - moveSpeed) * Time.DeltaTime;
+        var (sin, cos) = MathF.SinCos(GameObject.Rotation * (MathF.PI / 180f));
+        Position -= new Vector3(cos * step, sin * step, 0);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != "EndLine")
+            return;
+        if (isObjectPool)
+            GameObject.SetActive(false);
+        else
+            Destroy(GameObject);
+    }
+
+    protected override void OnCloned()
+    {
+        // A copy records its own sprites at its own first activation.
+        sortLayerRecorded = false;
+        spriteRenderers = Array.Empty<SpriteRenderer>();
+        originalSortLayer = Array.Empty<int>();
+    }
+}

@@ -1,0 +1,26 @@
+using Gristmaw.Run;
+
+namespace Gristmaw.Creature;
+
+/// <summary>
+/// The names under which a run's record counts what happened to the creature. The creature counts its bites and
+/// rams; a soldier falling apart is counted by the soldier, a hit taken by the run controller.
+/// </summary>
+public static class RunCounters
+{
+    public const string SoldiersEaten = "soldiersEaten";
+    public const string SoldiersRammed = "soldiersRammed";
+    public const string SoldiersKilled = "soldiersKilled";
+    public const string CoinsEaten = "coinsEaten";
+    public const string MeatEaten = "meatEaten";
+    public const string DamageTaken = "damageTaken";
+
+    static readonly string[] all = { SoldiersEaten, SoldiersRammed, SoldiersKilled, CoinsEaten, MeatEaten, DamageTaken };
+
+    /// <summary>Every counter appears in the run's summary, also when nothing happened.</summary>
+    public static void Open(RunRecord run)
+    {
+        foreach (var name in all)
+            run.Add(name, 0);
+    }
+}
