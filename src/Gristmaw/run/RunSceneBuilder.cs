@@ -35,6 +35,9 @@ public static class RunSceneBuilder
         ctx.Shared[SceneRoles.StartAnimation] = intro;
         EffectsBuilder.Build(ctx, gm);
 
+        // Found by name at launch: the local save takes the time spent away off the supply countdown through it.
+        ctx.CreateRoot(SaveAndLoad.SupplyManagerName).AddComponent<SupplyManager>();
+
         var shop = ctx.CreateRoot("ShopManager").AddComponent<ShopManager>();
         shop.gameManager = gm;
         gm.shopManager = shop;
