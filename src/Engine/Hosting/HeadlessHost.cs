@@ -73,7 +73,7 @@ public sealed class HeadlessHost
     public void Tap(string buttonName)
     {
         var button = World.Ui.FindButton(buttonName) ?? throw new InvalidOperationException($"No active button named {buttonName}.");
-        var at = button.ScreenRect.Center;
+        var at = button.HitRect.Center;
         World.Input.SetPointer(true, at);
         World.Input.SetPointer(false, at);
         Step();

@@ -15,6 +15,21 @@ public sealed class UiButton : UiElement
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// A button takes presses on the picture it shares its object with (the first other element there), so the
+    /// clickable area always matches what the player sees, however that picture is placed or animated.
+    /// </summary>
+    public override UiRect HitRect
+    {
+        get
+        {
+            foreach (var c in GameObject.Components)
+                if (c is UiElement e && e != this && e.Enabled)
+                    return e.ScreenRect;
+            return ScreenRect;
+        }
+    }
+
     public event Action? Clicked;
 
     /// <summary>True while the pointer that pressed it is still held.</summary>

@@ -55,6 +55,9 @@ public abstract class UiElement : Component
         }
     }
 
+    /// <summary>Where a press counts as landing on this element.</summary>
+    public virtual UiRect HitRect => ScreenRect;
+
     public Vector2 EffectiveScale
     {
         get

@@ -103,7 +103,7 @@ public sealed class UiSystem
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var e = order[i];
-            if (e.BlocksPointer && e.EffectiveAlpha > 0.01f && e.ScreenRect.Contains(point))
+            if (e.BlocksPointer && e.EffectiveAlpha > 0.01f && e.HitRect.Contains(point))
                 return e;
         }
         return null;
@@ -129,7 +129,7 @@ public sealed class UiSystem
             if (button != null)
             {
                 button.IsPressed = false;
-                if (input.PointerReleasedThisFrame && button.ScreenRect.Contains(input.PointerPosition))
+                if (input.PointerReleasedThisFrame && button.HitRect.Contains(input.PointerPosition))
                     button.Click();
             }
             if (!input.PointerHeld)

@@ -171,4 +171,19 @@ public sealed class PointerTests
         Assert.Equal(new UiElement[] { bottom, bottomChild, top, topChild }, World.Ui.DrawOrder());
         Assert.DoesNotContain(hidden, World.Ui.DrawOrder());
     }
+
+    [Theory]
+    [InlineData(1400, 300, true)]
+    [InlineData(960, 540, false)]
+    public void A_button_takes_presses_on_the_picture_it_shares_its_object_with(float x, float y, bool clicked)
+    {
+        // The button's own rectangle sits at the centre; its picture was moved to the top right.
+        var button = Button("Shared");
+        var picture = button.GameObject.AddComponent(new UiImage { Size = new Vector2(200, 100) });
+        picture.Offset = new Vector2(440, -240);
+
+        PressAndRelease(new Vector2(x, y));
+
+        Assert.Equal(clicked, clicks.Count == 1);
+    }
 }

@@ -1,0 +1,49 @@
+using Gristmaw.Desktop.Platform;
+using Gristmaw.Engine.Core;
+using Gristmaw.Platform;
+
+namespace Gristmaw.Benchmarks;
+
+static class BenchmarkWorlds
+{
+    public static string Content
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (Directory.Exists(Path.Combine(dir.FullName, "content", "data")))
+                    return Path.Combine(dir.FullName, "content");
+            throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Gristmaw.slnx")))
+                    return dir.FullName;
+            throw new DirectoryNotFoundException("No Gristmaw.slnx above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static World Proof(int seed) => Start(seed, "proof", autoplay: false);
+
+    /// <summary>The game scene, playing itself run after run.</summary>
+    public static World Game(int seed) => Start(seed, "game", autoplay: true);
+
+    static World Start(int seed, string scene, bool autoplay)
+    {
+        var world = new World(seed);
+        var services = new GameServices
+        {
+            Preferences = new MemoryPreferenceStore(),
+            Clock = SystemClock.Instance,
+            ContentDirectory = Content,
+            DataDirectory = Path.GetTempPath(),
+        };
+        GameEntry.Start(world, services, scene, autoplay);
+        return world;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Gristmaw.Desktop.CommandLine;
+
+/// <summary>What the player asked for on the command line; unset values mean "the usual".</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWindowWidth = 1280;
+    public const int DefaultWindowHeight = 720;
+
+    public string? DataDirectory { get; init; }
+
+    /// <summary>One of <see cref="OptionParser.Languages"/>, for this launch only.</summary>
+    public string? Language { get; init; }
+
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Steps to run before the program ends by itself (headless, screenshot or a timed window).</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+    public bool Autoplay { get; init; }
+    public string Scene { get; init; } = GameEntry.DefaultScene;
+    public bool Help { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Print start-up times at the first presented frame and per-frame figures at the end (for the benchmark).</summary>
+    public bool ReportFigures { get; init; }
+}

@@ -1,0 +1,29 @@
+namespace Gristmaw.Desktop.CommandLine;
+
+/// <summary>The text of <c>--help</c>.</summary>
+public static class Usage
+{
+    public const string Text = """
+        Usage: gristmaw [options]
+
+          --data-dir DIR           keep the profile, saved games and crash log in DIR
+          --lang en|ko|ro|zh-Hans  show the game in this language for this launch
+          --seed N                 seed the random generator (a seed and the same input replay a run)
+          --scene NAME             start this scene instead of the default
+          --autoplay               let the built-in player play
+          --headless --frames N    run N frames without a window and print one line of JSON
+          --screenshot FILE --frames N
+                                   open the window, write a PNG of frame N to FILE and exit
+          --frames N               with the window: close it after N frames
+          --window-size WxH        open the window at this size in pixels (default 1280x720)
+          --fullscreen             start in borderless fullscreen
+          --report-figures         print start-up times at the first frame shown and, with --frames,
+                                   draw calls and bytes allocated per frame at the end
+          --help                   show this text
+
+        Keys: hold Space, W, Up or the left mouse button to rise; E or Shift puffs; 1, 2, 3 pick a card;
+        Enter confirms; Escape goes back; F11 or Alt+Enter switches fullscreen.
+        Gamepad: hold A to rise; X puffs; Start confirms; Back goes back.
+        An unknown or malformed option prints what is wrong and exits with code 2.
+        """;
+}

@@ -1,0 +1,163 @@
+using Gristmaw.Desktop.Content;
+using Gristmaw.Desktop.Text;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Ui;
+using Microsoft.Xna.Framework;
+
+namespace Gristmaw.Desktop.Graphics;
+
+/// <summary>
+/// Draws the UI over the world in the engine's drawing order: images (stretched, nine-sliced, preserving aspect,
+/// filled horizontally, vertically or radially, tinted by a button on the same object) and texts, each faded by
+/// its own and its parents' alpha, and squashed by a turn about the vertical axis.
+/// </summary>
+public sealed class UiRenderer
+{
+    readonly SpriteAtlas atlas;
+    readonly TextRenderer text;
+    readonly System.Numerics.Vector2[] fan = new System.Numerics.Vector2[RadialFill.MaxTriangles * 2];
+
+    public UiRenderer(SpriteAtlas atlas, TextRenderer text)
+    {
+        this.atlas = atlas;
+        this.text = text;
+    }
+
+    public int Drawn { get; private set; }
+
+    public void Draw(World world, QuadBatch batch)
+    {
+        Drawn = 0;
+        var order = world.Ui.DrawOrder();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var e = order[i];
+            var alpha = e.EffectiveAlpha;
+            if (alpha <= 0.002f)
+                continue;
+            if (e is UiImage image)
+                DrawImage(image, alpha, batch);
+            else if (e is UiText label)
+                text.Draw(label, alpha, batch);
+            else
+                continue;
+            Drawn++;
+        }
+    }
+
+    void DrawImage(UiImage image, float alpha, QuadBatch batch)
+    {
+        var frame = atlas.Find(image.Sprite);
+        if (frame == null)
+            return;
+        var r = image.ScreenRect;
+        float x = r.X, y = r.Y, w = r.Width, h = r.Height;
+        var squash = MathF.Cos(image.GameObject.RotationY * (MathF.PI / 180f));
+        if (MathF.Abs(squash) < 0.001f || w == 0 || h == 0)
+            return;
+        var pivotX = x + image.Pivot.X * w;
+        w *= MathF.Abs(squash);
+        x = pivotX - image.Pivot.X * w;
+        if (image.PreserveAspect)
+            (x, y, w, h) = FitAspect(x, y, w, h, frame.AspectRatio);
+
+        var tint = image.Color;
+        var button = image.GetComponent<UiButton>();
+        if (button != null)
+            tint = Colors.Multiply(tint, button.Tint);
+        var color = Colors.Premultiply(tint, alpha);
+        float u0 = frame.U0, v0 = frame.V0, u1 = frame.U1, v1 = frame.V1;
+        if (squash < 0)
+            (u0, u1) = (u1, u0);
+        var fill = image.FillAmount;
+        var sliced = frame.Slice is { IsEmpty: false };
+
+        switch (image.Fill)
+        {
+            case FillMethod.Horizontal:
+                if (sliced)
+                    DrawSliced(frame, x, y, w * fill, h, image.EffectiveScale, color, batch);
+                else
+                    batch.Rect(frame.Texture, x, y, w * fill, h, u0, v0, u0 + (u1 - u0) * fill, v1, color);
+                return;
+            case FillMethod.Vertical:
+                if (sliced)
+                    DrawSliced(frame, x, y + h * (1 - fill), w, h * fill, image.EffectiveScale, color, batch);
+                else
+                    batch.Rect(frame.Texture, x, y + h * (1 - fill), w, h * fill, u0, v1 - (v1 - v0) * fill, u1, v1, color);
+                return;
+            case FillMethod.Radial:
+                DrawRadial(frame, x, y, w, h, u0, v0, u1, v1, fill, color, batch);
+                return;
+        }
+        if (sliced)
+        {
+            DrawSliced(frame, x, y, w, h, image.EffectiveScale, color, batch);
+            return;
+        }
+        var rotation = image.GameObject.Rotation;
+        if (rotation == 0)
+        {
+            batch.Rect(frame.Texture, x, y, w, h, u0, v0, u1, v1, color);
+            return;
+        }
+        // Counter-clockwise on screen, as in the world; the screen's y points down, hence the minus.
+        var (sin, cos) = MathF.SinCos(-rotation * (MathF.PI / 180f));
+        var px = x + image.Pivot.X * w;
+        var py = y + image.Pivot.Y * h;
+        batch.Quad(frame.Texture,
+            Rotate(x, y, px, py, sin, cos), Rotate(x + w, y, px, py, sin, cos),
+            Rotate(x, y + h, px, py, sin, cos), Rotate(x + w, y + h, px, py, sin, cos),
+            u0, v0, u1, v1, color);
+    }
+
+    static void DrawSliced(SpriteFrame frame, float x, float y, float w, float h, System.Numerics.Vector2 scale, Color color, QuadBatch batch)
+    {
+        if (w <= 0 || h <= 0)
+            return;
+        var slice = frame.Slice!.Value;
+        var borders = new SliceInsets(slice.Left * MathF.Abs(scale.X), slice.Top * MathF.Abs(scale.Y), slice.Right * MathF.Abs(scale.X), slice.Bottom * MathF.Abs(scale.Y));
+        var uvBorders = new SliceInsets(slice.Left / frame.UnitWidth, slice.Top / frame.UnitHeight, slice.Right / frame.UnitWidth, slice.Bottom / frame.UnitHeight);
+        Span<NineSlice.Cell> cells = stackalloc NineSlice.Cell[9];
+        var n = NineSlice.Compute((x, y, w, h), borders, (frame.U0, frame.V0, frame.U1, frame.V1), uvBorders, cells);
+        for (var i = 0; i < n; i++)
+        {
+            var c = cells[i];
+            batch.Rect(frame.Texture, c.X, c.Y, c.Width, c.Height, c.U0, c.V0, c.U1, c.V1, color);
+        }
+    }
+
+    void DrawRadial(SpriteFrame frame, float x, float y, float w, float h, float u0, float v0, float u1, float v1, float fill, Color color, QuadBatch batch)
+    {
+        var n = RadialFill.Triangles(fill, fan);
+        var centre = new Vector2(x + w / 2, y + h / 2);
+        var centreUv = new Vector2((u0 + u1) / 2, (v0 + v1) / 2);
+        for (var i = 0; i < n; i++)
+        {
+            var a = fan[2 * i];
+            var b = fan[2 * i + 1];
+            batch.Triangle(frame.Texture, centre,
+                new Vector2(x + a.X * w, y + a.Y * h), new Vector2(x + b.X * w, y + b.Y * h),
+                centreUv, new Vector2(u0 + a.X * (u1 - u0), v0 + a.Y * (v1 - v0)), new Vector2(u0 + b.X * (u1 - u0), v0 + b.Y * (v1 - v0)),
+                color);
+        }
+    }
+
+    static (float X, float Y, float W, float H) FitAspect(float x, float y, float w, float h, float aspect)
+    {
+        if (w / h > aspect)
+        {
+            var fitted = h * aspect;
+            return (x + (w - fitted) / 2, y, fitted, h);
+        }
+        var tall = w / aspect;
+        return (x, y + (h - tall) / 2, w, tall);
+    }
+
+    static Vector2 Rotate(float x, float y, float px, float py, float sin, float cos)
+    {
+        var dx = x - px;
+        var dy = y - py;
+        return new Vector2(px + dx * cos - dy * sin, py + dx * sin + dy * cos);
+    }
+}

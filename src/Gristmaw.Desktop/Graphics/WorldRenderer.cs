@@ -1,0 +1,140 @@
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Effects;
+using Gristmaw.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Gristmaw.Desktop.Graphics;
+
+/// <summary>
+/// Draws the world through the main camera in the order of the frame's <see cref="DrawList"/>, sprites placed
+/// between the last two steps, everything off screen skipped. A steady frame allocates nothing.
+/// </summary>
+public sealed class WorldRenderer
+{
+    const float WorldUnitsPerSvgUnit = 0.01f;
+    const float CullMargin = 8f;
+
+    readonly SpriteAtlas atlas;
+    readonly DrawList list = new();
+
+    public WorldRenderer(SpriteAtlas atlas)
+    {
+        this.atlas = atlas;
+    }
+
+    /// <summary>Sprites and particles drawn in the last frame (after culling).</summary>
+    public int Drawn { get; private set; }
+
+    public void Draw(World world, float alpha, QuadBatch batch)
+    {
+        Drawn = 0;
+        var camera = world.MainCamera;
+        if (camera == null)
+            return;
+        var view = WorldView.Of(camera);
+        list.Build(world);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            if (item.Particle < 0)
+                DrawSprite((SpriteRenderer)item.Source, alpha, view, batch);
+            else
+                DrawParticle((ParticleEffect)item.Source, item.Particle, view, batch);
+        }
+        list.Clear();
+    }
+
+    void DrawSprite(SpriteRenderer s, float alpha, WorldView view, QuadBatch batch)
+    {
+        var frame = atlas.Find(s.Sprite);
+        if (frame == null)
+            return;
+        var go = s.GameObject;
+        var position = s.InterpolatedPosition(alpha);
+        var rotation = go.Rotation;
+        var delta = rotation - s.PreviousRotation;
+        if (MathF.Abs(delta) < 90f)
+            rotation = s.PreviousRotation + delta * alpha;
+        var scale = go.LossyScale;
+        var squash = MathF.Cos(go.RotationY * (MathF.PI / 180f));
+        var size = s.Size ?? new System.Numerics.Vector2(frame.UnitWidth * WorldUnitsPerSvgUnit, frame.UnitHeight * WorldUnitsPerSvgUnit);
+        var width = size.X * scale.X * squash;
+        var height = size.Y * scale.Y;
+        var flipX = s.FlipX ^ (width < 0);
+        var flipY = s.FlipY ^ (height < 0);
+        width = MathF.Abs(width);
+        height = MathF.Abs(height);
+        if (width <= 0 || height <= 0)
+            return;
+
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        var offset = s.Offset;
+        var ox = offset.X * scale.X;
+        var oy = offset.Y * scale.Y;
+        var pivotX = position.X + ox * cos - oy * sin;
+        var pivotY = position.Y + ox * sin + oy * cos;
+
+        // Corners around the pivot, y up; a flip mirrors the picture about its pivot.
+        var left = -frame.PivotX * width;
+        var right = (1 - frame.PivotX) * width;
+        var top = frame.PivotY * height;
+        var bottom = -(1 - frame.PivotY) * height;
+        if (flipX)
+            (left, right) = (-right, -left);
+        if (flipY)
+            (top, bottom) = (-bottom, -top);
+        var u0 = flipX ? frame.U1 : frame.U0;
+        var u1 = flipX ? frame.U0 : frame.U1;
+        var v0 = flipY ? frame.V1 : frame.V0;
+        var v1 = flipY ? frame.V0 : frame.V1;
+
+        var tl = Corner(left, top, pivotX, pivotY, sin, cos, view);
+        var tr = Corner(right, top, pivotX, pivotY, sin, cos, view);
+        var bl = Corner(left, bottom, pivotX, pivotY, sin, cos, view);
+        var br = Corner(right, bottom, pivotX, pivotY, sin, cos, view);
+        if (OffScreen(tl, tr, bl, br, view))
+            return;
+        batch.Quad(frame.Texture, tl, tr, bl, br, u0, v0, u1, v1, Colors.Premultiply(s.Color));
+        Drawn++;
+    }
+
+    void DrawParticle(ParticleEffect fx, int index, WorldView view, QuadBatch batch)
+    {
+        var frame = atlas.Find(fx.Sprite);
+        if (frame == null)
+            return;
+        var alive = fx.Alive;
+        if (index >= alive.Length)
+            return;
+        ref readonly var p = ref alive[index];
+        // The size is the picture's longer side; the other follows its aspect.
+        var size = fx.SizeAt(p);
+        var aspect = frame.AspectRatio;
+        var width = aspect >= 1 ? size : size * aspect;
+        var height = aspect >= 1 ? size / aspect : size;
+        var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+        var hw = width / 2;
+        var hh = height / 2;
+        var tl = Corner(-hw, hh, p.Position.X, p.Position.Y, sin, cos, view);
+        var tr = Corner(hw, hh, p.Position.X, p.Position.Y, sin, cos, view);
+        var bl = Corner(-hw, -hh, p.Position.X, p.Position.Y, sin, cos, view);
+        var br = Corner(hw, -hh, p.Position.X, p.Position.Y, sin, cos, view);
+        if (OffScreen(tl, tr, bl, br, view))
+            return;
+        var color = Colors.Multiply(fx.ColorAt(p), p.Tint);
+        batch.Quad(frame.Texture, tl, tr, bl, br, frame.U0, frame.V0, frame.U1, frame.V1, Colors.Premultiply(color));
+        Drawn++;
+    }
+
+    static Vector2 Corner(float x, float y, float px, float py, float sin, float cos, WorldView view) =>
+        view.ToScreen(px + x * cos - y * sin, py + x * sin + y * cos);
+
+    static bool OffScreen(Vector2 a, Vector2 b, Vector2 c, Vector2 d, WorldView view)
+    {
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return maxX < -CullMargin || minX > view.Width + CullMargin || maxY < -CullMargin || minY > view.Height + CullMargin;
+    }
+}

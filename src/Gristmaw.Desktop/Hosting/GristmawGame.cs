@@ -1,0 +1,314 @@
+using System.Diagnostics;
+using Gristmaw.Desktop.Audio;
+using Gristmaw.Desktop.CommandLine;
+using Gristmaw.Desktop.Content;
+using Gristmaw.Desktop.Graphics;
+using Gristmaw.Desktop.Input;
+using Gristmaw.Desktop.Platform;
+using Gristmaw.Desktop.Text;
+using Gristmaw.Engine.Core;
+using Gristmaw.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Gristmaw.Desktop.Hosting;
+
+/// <summary>
+/// The window. Each display frame it reads the devices into the engine's input, runs as many fixed 1/60 s steps
+/// as real time asks for, then draws the world and the UI into a fixed 1920×1080 picture that is letterboxed into
+/// the window, with moving sprites placed between the last two steps. Focus changes reach the game as
+/// application pauses, closing the window lets the game save first, and the game's quit closes the window.
+/// </summary>
+public sealed class GristmawGame : Game
+{
+    const string Title = "Gristmaw";
+
+    // Where the display's vsync does not hold the loop back (a virtual display, vsync forced off in a driver),
+    // frames are spaced at least this far apart rather than spinning a core at thousands a second.
+    const double ShortestFrameSeconds = 1.0 / 300;
+
+    readonly LaunchOptions options;
+    readonly GameServices services;
+    readonly HostLog log;
+    readonly TextWriter output;
+    readonly TextWriter errors;
+    readonly Stopwatch sinceLaunch;
+    readonly GraphicsDeviceManager graphics;
+    readonly FixedStepClock clock = new();
+    readonly InputMapper input = new();
+    readonly KeyEvents keyEvents = new();
+    readonly FrameFigures figures = new();
+    readonly Stopwatch frameTimer = Stopwatch.StartNew();
+    readonly Task<(RenderedClip[] Clips, TimeSpan Elapsed)> sounds;
+    readonly Task<(RasterImage[] Images, TimeSpan Elapsed)> art;
+
+    World? world;
+    MonoGameAudioOutput? audio;
+    SpriteAtlas? atlas;
+    FontLibrary? fonts;
+    QuadBatch? batch;
+    WorldRenderer? worldRenderer;
+    UiRenderer? uiRenderer;
+    RenderTarget2D? picture;
+    int steps;
+    int framesDrawn;
+    bool presentedFirstFrame;
+    bool screenshotTaken;
+    bool exitRequestedByGame;
+    bool closingNotified;
+    bool applicationPaused;
+    bool resizing;
+    Point windowedSize;
+
+    public GristmawGame(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch)
+    {
+        this.options = options;
+        this.services = services;
+        this.log = log;
+        this.output = output;
+        this.errors = errors;
+        this.sinceLaunch = sinceLaunch;
+        // Art and sound need no graphics device: they are made while the window and its context open.
+        art = Task.Run(() => ArtRasterizer.RasterizeAll(services.ContentDirectory));
+        sounds = Task.Run(ClipRenderer.RenderAll);
+
+        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            // The atlas pages are 4096 pixels square, more than the reduced profile allows.
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            IsFullScreen = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => keyEvents.KeyDown(e.Key);
+        Window.KeyUp += (_, e) => keyEvents.KeyUp(e.Key);
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
+        Exiting += (_, _) => NotifyClosing();
+    }
+
+    public int ExitCode { get; private set; }
+
+    bool TakingScreenshot => options.ScreenshotFile != null;
+
+    protected override void Initialize()
+    {
+        if (options.Fullscreen)
+            SetFullscreen(true);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        SdlMouseWatch.Install(log);
+        var device = GraphicsDevice;
+        batch = new QuadBatch(device);
+        var (images, rasterTime) = art.GetAwaiter().GetResult();
+        var atlasClock = Stopwatch.StartNew();
+        atlas = SpriteAtlas.Build(device, images, log);
+        var atlasTime = atlasClock.Elapsed;
+        fonts = new FontLibrary(services.ContentDirectory, log);
+        var text = new TextRenderer(fonts);
+        worldRenderer = new WorldRenderer(atlas);
+        uiRenderer = new UiRenderer(atlas, text);
+        picture = new RenderTarget2D(device, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+
+        var (clips, soundTime) = sounds.GetAwaiter().GetResult();
+        audio = MonoGameAudioOutput.Create(clips, log);
+        var session = GameSession.Start(options, services, audio, errors);
+        world = session.World;
+
+        var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.SystemLanguage);
+        var warmClock = Stopwatch.StartNew();
+        var glyphs = TextPrewarmer.Warm(world, services.ContentDirectory, language, fonts, batch);
+
+        figures.Startup["pictures"] = atlas.Count;
+        figures.Startup["atlasPages"] = atlas.Pages.Count;
+        figures.Startup["rasterSeconds"] = Math.Round(rasterTime.TotalSeconds, 4);
+        figures.Startup["atlasSeconds"] = Math.Round(atlasTime.TotalSeconds, 4);
+        figures.Startup["clips"] = clips.Length;
+        figures.Startup["soundSeconds"] = Math.Round(soundTime.TotalSeconds, 4);
+        figures.Startup["silent"] = audio.Silent;
+        figures.Startup["glyphs"] = glyphs;
+        figures.Startup["glyphSeconds"] = Math.Round(warmClock.Elapsed.TotalSeconds, 4);
+        figures.Startup["seed"] = session.Seed;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (world == null)
+            return;
+        PaceUnthrottledLoop();
+        if (options.ReportFigures)
+            figures.FrameBoundary(framesDrawn, MeasureFrom());
+        // Pointer positions are in window coordinates, so the picture is placed in the window's own size here.
+        var client = Window.ClientBounds;
+        var devices = DeviceReader.Read(this, client, keyEvents);
+        input.Apply(devices, Letterbox.Fit(client.Width, client.Height), world.Input);
+        if (input.FullscreenToggled)
+            SetFullscreen(!graphics.IsFullScreen);
+
+        // A screenshot is of an exact step, so it steps once per frame whatever the display's pace.
+        var due = TakingScreenshot ? 1 : clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
+        for (var i = 0; i < due && !world.QuitRequested && !FramesDone(); i++)
+        {
+            world.Step(FixedStepClock.StepSeconds);
+            steps++;
+        }
+        if (world.QuitRequested)
+        {
+            exitRequestedByGame = true;
+            Exit();
+        }
+        else if (FramesDone() && !TakingScreenshot)
+            Exit();
+        base.Update(gameTime);
+    }
+
+    void PaceUnthrottledLoop()
+    {
+        if (!TakingScreenshot)
+        {
+            var left = ShortestFrameSeconds - frameTimer.Elapsed.TotalSeconds;
+            if (left > 0.0005)
+                Thread.Sleep(TimeSpan.FromSeconds(left));
+        }
+        frameTimer.Restart();
+    }
+
+    bool FramesDone() => options.Frames is { } n && steps >= n;
+
+    int MeasureFrom() => (options.Frames ?? 600) / 2;
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (world == null || batch == null || picture == null)
+            return;
+        var device = GraphicsDevice;
+        var alpha = TakingScreenshot ? 1f : clock.Alpha;
+        batch.ResetCounters();
+
+        device.SetRenderTarget(picture);
+        var camera = world.MainCamera;
+        device.Clear(camera != null ? Colors.Premultiply(camera.Background) : Color.Black);
+        batch.Begin(Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        worldRenderer!.Draw(world, alpha, batch);
+        uiRenderer!.Draw(world, batch);
+        batch.End();
+
+        device.SetRenderTarget(null);
+        device.Clear(Color.Black);
+        var pp = device.PresentationParameters;
+        var shown = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight, BlendState.Opaque, SamplerState.LinearClamp);
+        batch.Rect(picture, shown.X, shown.Y, shown.Width, shown.Height, 0, 0, 1, 1, Color.White);
+        batch.End();
+        figures.LastDrawCalls = batch.DrawCalls;
+        figures.LastQuads = batch.QuadsDrawn;
+        framesDrawn++;
+
+        if (TakingScreenshot && FramesDone() && !screenshotTaken)
+        {
+            screenshotTaken = true;
+            ScreenshotWriter.WriteBackBuffer(device, options.ScreenshotFile!);
+            output.WriteLine($"gristmaw: wrote {options.ScreenshotFile} after {steps} frames");
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (presentedFirstFrame || world == null)
+            return;
+        presentedFirstFrame = true;
+        if (!options.ReportFigures)
+            return;
+        figures.Startup["sinceMainSeconds"] = Math.Round(sinceLaunch.Elapsed.TotalSeconds, 4);
+        figures.Startup["sinceProcessStartSeconds"] = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 4);
+        output.WriteLine(figures.StartupJson());
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (options.ReportFigures && presentedFirstFrame)
+            output.WriteLine(figures.SteadyJson(steps));
+        base.OnExiting(sender, args);
+    }
+
+    void NotifyClosing()
+    {
+        // The game's own quit has saved already; a window closed by the player gives it the chance now.
+        if (closingNotified || exitRequestedByGame || world == null)
+            return;
+        closingNotified = true;
+        world.NotifyClosing();
+    }
+
+    void SetPaused(bool paused)
+    {
+        if (world == null || paused == applicationPaused)
+            return;
+        applicationPaused = paused;
+        world.SetApplicationPaused(paused);
+    }
+
+    void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == graphics.IsFullScreen)
+            return;
+        resizing = true;
+        if (fullscreen)
+        {
+            var bounds = Window.ClientBounds;
+            if (bounds.Width > 0 && bounds.Height > 0)
+                windowedSize = new Point(bounds.Width, bounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        graphics.IsFullScreen = fullscreen;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen)
+            return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return;
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight)
+            return;
+        resizing = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    protected override void UnloadContent()
+    {
+        audio?.Dispose();
+        atlas?.Dispose();
+        fonts?.Dispose();
+        batch?.Dispose();
+        picture?.Dispose();
+        base.UnloadContent();
+    }
+}

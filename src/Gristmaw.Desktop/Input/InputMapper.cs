@@ -1,0 +1,86 @@
+using System.Numerics;
+using Gristmaw.Desktop.Graphics;
+using Gristmaw.Engine.Input;
+using Microsoft.Xna.Framework;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Gristmaw.Desktop.Input;
+
+/// <summary>
+/// Turns the devices into the engine's input. The pointer is held while a touch, the left mouse button (pressed
+/// inside the window), a hold key or gamepad A is down. A hold that comes from a key or the gamepad puts the
+/// pointer outside the screen, so it steers without ever pressing a button under the mouse. Keys count on the
+/// frame they go down. Alt+Enter and F11 switch fullscreen and are not passed on.
+/// </summary>
+public sealed class InputMapper
+{
+    /// <summary>Where a key or gamepad hold puts the pointer: outside the reference screen, over no UI.</summary>
+    public static readonly Vector2 OffScreen = new(-10000f, -10000f);
+
+    DeviceSnapshot previous;
+    bool mouseCaptured;
+    bool holdFromKeys;
+
+    /// <summary>Set when the frame asked for fullscreen to be switched.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    /// <summary>Writes one frame of input; <paramref name="picture"/> is where the reference picture lies in the window.</summary>
+    public void Apply(in DeviceSnapshot now, Rectangle picture, InputState input)
+    {
+        var current = now;
+        if (!current.WindowActive)
+        {
+            // A window in the background hears nothing: everything held counts as let go.
+            current = default;
+            current.MousePosition = now.MousePosition;
+        }
+
+        // A mouse press counts only when it starts inside the window, then lasts until the button is let go.
+        if (current.MouseLeft && !previous.MouseLeft)
+            mouseCaptured = current.MouseInsideWindow;
+        if (!current.MouseLeft)
+            mouseCaptured = false;
+        var mouseHeld = current.MouseLeft && mouseCaptured;
+
+        var keyHeld = current.HoldKey || current.PadA;
+        var held = current.TouchHeld || mouseHeld || keyHeld;
+        Vector2 position;
+        if (current.TouchHeld || mouseHeld)
+        {
+            position = Letterbox.ToReference(current.TouchHeld ? current.TouchPosition : current.MousePosition, picture);
+            holdFromKeys = false;
+        }
+        else if (keyHeld)
+        {
+            position = OffScreen;
+            holdFromKeys = true;
+        }
+        else
+        {
+            // Letting go of a key hold must not click whatever the mouse happens to hover.
+            position = holdFromKeys ? OffScreen : Letterbox.ToReference(current.MousePosition, picture);
+            holdFromKeys = false;
+        }
+        input.SetPointer(held, position);
+
+        var altEnter = current.Enter && !previous.Enter && current.Alt;
+        FullscreenToggled = altEnter || (current.F11 && !previous.F11);
+        Edge(current.Escape, previous.Escape, Key.Escape, input);
+        Edge(current.PadBack, previous.PadBack, Key.Escape, input);
+        Edge(current.Puff, previous.Puff, Key.Puff, input);
+        Edge(current.PadX, previous.PadX, Key.Puff, input);
+        Edge(current.Card1, previous.Card1, Key.Card1, input);
+        Edge(current.Card2, previous.Card2, Key.Card2, input);
+        Edge(current.Card3, previous.Card3, Key.Card3, input);
+        if (!altEnter)
+            Edge(current.Enter, previous.Enter, Key.Confirm, input);
+        Edge(current.PadStart, previous.PadStart, Key.Confirm, input);
+        previous = current;
+    }
+
+    static void Edge(bool now, bool before, Key key, InputState input)
+    {
+        if (now && !before)
+            input.PressKey(key);
+    }
+}

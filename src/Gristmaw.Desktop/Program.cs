@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Gristmaw.Desktop.CommandLine;
+using Gristmaw.Desktop.Headless;
+using Gristmaw.Desktop.Hosting;
+using Gristmaw.Desktop.Platform;
+using Gristmaw.Platform;
+
+namespace Gristmaw.Desktop;
+
+public static class Program
+{
+    public const int CrashExitCode = 1;
+    public const int ContentExitCode = 3;
+
+    [STAThread]
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var sinceLaunch = Stopwatch.StartNew();
+        var parsed = OptionParser.Parse(args, GameEntry.SceneNames);
+        if (!parsed.Ok)
+        {
+            errors.WriteLine($"gristmaw: {parsed.Error}");
+            errors.WriteLine("Try 'gristmaw --help' for the options.");
+            return OptionParser.UsageExitCode;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            output.WriteLine(Usage.Text);
+            return 0;
+        }
+
+        var log = new HostLog(errors);
+        var dataDirectory = DataFolder.Resolve(options.DataDirectory, HostOsInfo.Current, HostOsInfo.Environment, HostOsInfo.Home);
+        // Exceptions on other threads end the process without passing the catch below; they still leave a log.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error)
+                TellCrash(errors, CrashLog.Write(dataDirectory, error));
+        };
+        try
+        {
+            var content = ContentLocator.Find(AppContext.BaseDirectory);
+            var services = GameSession.CreateServices(options, dataDirectory, content, log);
+            return options.Headless
+                ? HeadlessRunner.Run(options, services, output, errors)
+                : WindowRunner.Run(options, services, log, output, errors, sinceLaunch);
+        }
+        catch (ContentError e)
+        {
+            errors.WriteLine($"gristmaw: cannot start: {e.Message}");
+            return ContentExitCode;
+        }
+        catch (Exception e) when (!Debugger.IsAttached)
+        {
+            TellCrash(errors, CrashLog.Write(dataDirectory, e));
+            return CrashExitCode;
+        }
+    }
+
+    static void TellCrash(TextWriter errors, string logPath)
+    {
+        errors.WriteLine("gristmaw: the game stopped after an unexpected error.");
+        errors.WriteLine($"gristmaw: the details are in {logPath}");
+    }
+}

@@ -1,0 +1,98 @@
+using FontStashSharp;
+using Gristmaw.Desktop.Platform;
+using Gristmaw.Platform;
+
+namespace Gristmaw.Desktop.Text;
+
+/// <summary>
+/// The game's two font systems from content/fonts: "main" (English, Korean, Romanian) and "chinese". A font
+/// system searches its faces in the order added, so the Chinese face comes first in its own system to give Han
+/// characters their Chinese forms. Sizes are whole pixels, so glyphs are rasterised once per size.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string MainKey = "main";
+    public const string ChineseKey = "chinese";
+    public const int AtlasSize = 2048;
+    public const int MinSize = 6;
+    public const int MaxSize = 400;
+
+    public static readonly IReadOnlyList<string> MainFaces = new[] { "GristmawSans.ttf", "GristmawKorean.otf" };
+    public static readonly IReadOnlyList<string> ChineseFaces = new[] { "GristmawChinese.otf", "GristmawSans.ttf" };
+
+    readonly FontSystem main;
+    readonly FontSystem chinese;
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    readonly HostLog log;
+
+    public FontLibrary(string contentDirectory, HostLog log)
+    {
+        this.log = log;
+        var folder = Path.Combine(contentDirectory, "fonts");
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var name in MainFaces)
+            files.TryAdd(name, ReadFace(folder, name));
+        foreach (var name in ChineseFaces)
+            files.TryAdd(name, ReadFace(folder, name));
+        main = Create(MainFaces, files);
+        chinese = Create(ChineseFaces, files);
+    }
+
+    static byte[] ReadFace(string folder, string name)
+    {
+        var path = Path.Combine(folder, name);
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentError($"content/fonts/{name}", e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"cannot be read ({e.Message})", e);
+        }
+    }
+
+    static FontSystem Create(IReadOnlyList<string> faces, Dictionary<string, byte[]> files)
+    {
+        var system = new FontSystem(new FontSystemSettings
+        {
+            TextureWidth = AtlasSize,
+            TextureHeight = AtlasSize,
+            PremultiplyAlpha = true,
+        });
+        foreach (var face in faces)
+        {
+            var problem = FontFileCheck.Problem(files[face]);
+            if (problem != null)
+                throw new ContentError($"content/fonts/{face}", problem);
+            try
+            {
+                system.AddFont(files[face]);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw new ContentError($"content/fonts/{face}", $"is not a font that can be read ({e.Message})", e);
+            }
+        }
+        return system;
+    }
+
+    /// <summary>The font system for a font key; an unknown key draws with the main system and is reported once.</summary>
+    public FontSystem System(string key)
+    {
+        if (key == ChineseKey)
+            return chinese;
+        if (key != MainKey && reported.Add(key))
+            log.Warning($"There is no font '{key}'; texts in it use the main font.");
+        return main;
+    }
+
+    public static int Quantize(float size) => Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
+
+    public DynamicSpriteFont Get(string key, int size) => System(key).GetFont(size);
+
+    public void Dispose()
+    {
+        main.Dispose();
+        chinese.Dispose();
+    }
+}

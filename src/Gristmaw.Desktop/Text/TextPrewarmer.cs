@@ -1,0 +1,116 @@
+using System.Text;
+using System.Text.Json;
+using FontStashSharp;
+using Gristmaw.Desktop.Graphics;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Ui;
+
+namespace Gristmaw.Desktop.Text;
+
+/// <summary>
+/// Rasterises, while loading, every glyph the player is about to see: each character of the data texts of the
+/// current language and of every text in the scene, at every size the scene's texts use. A glyph first met in the
+/// middle of a run would otherwise be rasterised and uploaded in that frame.
+/// </summary>
+public static class TextPrewarmer
+{
+    const int DefaultSize = 40;
+
+    /// <returns>How many distinct (font, size, character) glyphs were asked for.</returns>
+    public static int Warm(World world, string contentDirectory, string language, FontLibrary fonts, QuadBatch batch)
+    {
+        var characters = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal)
+        {
+            [FontLibrary.MainKey] = new(),
+            [FontLibrary.ChineseKey] = new(),
+        };
+        var sizes = new SortedSet<int>();
+        var dataFont = language == "zh-Hans" ? FontLibrary.ChineseKey : FontLibrary.MainKey;
+        foreach (var text in DataTexts(Path.Combine(contentDirectory, "data"), language))
+            AddCharacters(characters[dataFont], text);
+
+        var labels = new List<UiText>();
+        foreach (var go in world.Objects)
+            if (go.Parent == null)
+                go.GetComponentsInChildren(labels);
+        foreach (var label in labels)
+        {
+            var key = label.Font == FontLibrary.ChineseKey ? FontLibrary.ChineseKey : FontLibrary.MainKey;
+            AddCharacters(characters[key], label.Text);
+            sizes.Add(FontLibrary.Quantize(label.FontSize));
+        }
+        if (sizes.Count == 0)
+            sizes.Add(DefaultSize);
+
+        var glyphs = 0;
+        var all = new StringBuilder();
+        foreach (var (key, set) in characters)
+        {
+            if (set.Count == 0)
+                continue;
+            all.Clear();
+            foreach (var codepoint in set)
+                all.Append(char.ConvertFromUtf32(codepoint));
+            var text = all.ToString();
+            foreach (var size in sizes)
+            {
+                fonts.Get(key, size).DrawText(batch, text, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+                glyphs += set.Count;
+            }
+        }
+        batch.Discard();
+        return glyphs;
+    }
+
+    static void AddCharacters(HashSet<int> into, string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return;
+        foreach (var rune in text.EnumerateRunes())
+            if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune))
+                into.Add(rune.Value);
+    }
+
+    /// <summary>Every string below a key of the language in every JSON file of the data folder.</summary>
+    public static List<string> DataTexts(string dataDirectory, string language)
+    {
+        var texts = new List<string>();
+        if (!Directory.Exists(dataDirectory))
+            return texts;
+        var options = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+        foreach (var file in Directory.EnumerateFiles(dataDirectory, "*.json", SearchOption.AllDirectories))
+        {
+            JsonDocument doc;
+            try
+            {
+                doc = JsonDocument.Parse(File.ReadAllText(file), options);
+            }
+            catch (JsonException e)
+            {
+                var shown = "content/data/" + Path.GetRelativePath(dataDirectory, file).Replace('\\', '/');
+                throw new Gristmaw.Platform.ContentError(shown, $"is not valid JSON: {e.Message}", e);
+            }
+            using (doc)
+                Collect(doc.RootElement, language, false, texts);
+        }
+        return texts;
+    }
+
+    static void Collect(JsonElement element, string language, bool inLanguage, List<string> into)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in element.EnumerateObject())
+                    Collect(p.Value, language, inLanguage || p.Name == language, into);
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                    Collect(item, language, inLanguage, into);
+                break;
+            case JsonValueKind.String when inLanguage:
+                into.Add(element.GetString()!);
+                break;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Gristmaw.Tests.Desktop;
+
+/// <summary>Folders of the repository as the tests see them.</summary>
+public static class TestPaths
+{
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Gristmaw.slnx")))
+                    return dir.FullName;
+            throw new DirectoryNotFoundException($"No Gristmaw.slnx above {AppContext.BaseDirectory}.");
+        }
+    }
+
+    public static string Content => Path.Combine(RepositoryRoot, "content");
+
+    /// <summary>The build configuration these tests were built in (the folder name under bin/).</summary>
+    public static string Configuration => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+}
