@@ -17,7 +17,9 @@ public sealed class FontLibrary : IDisposable
     public const int MinSize = 6;
     public const int MaxSize = 400;
 
-    public static readonly IReadOnlyList<string> MainFaces = new[] { "GristmawSans.ttf", "GristmawKorean.otf" };
+    // The Chinese face comes last in the main system: a few Chinese texts are shown without the font switch
+    // (the everything-unlocked line of the result screen), and their characters must not draw blank.
+    public static readonly IReadOnlyList<string> MainFaces = new[] { "GristmawSans.ttf", "GristmawKorean.otf", "GristmawChinese.otf" };
     public static readonly IReadOnlyList<string> ChineseFaces = new[] { "GristmawChinese.otf", "GristmawSans.ttf" };
 
     readonly FontSystem main;
