@@ -125,9 +125,15 @@ public sealed partial class GameManager
         invincibleState = false;
     }
 
-    /// <summary>After a death (1.8 game seconds later) or a give-up. The game stays stopped until the restart.</summary>
+    /// <summary>
+    /// After a death (1.8 game seconds later) or a give-up. The game stays stopped until the restart. Once the run is
+    /// over the pause menu can still be opened over the found-box dialog, and its give-up lands here a second time.
+    /// </summary>
     void ShowResult()
     {
+        if (resultShown)
+            return;
+        resultShown = true;
         SetResultText();
         SaveLoad.TimeScaleStopController();
         if (!Profile.tutorial[0])

@@ -1,3 +1,4 @@
+using Gristmaw.Creature;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -107,9 +108,11 @@ public sealed partial class GameManager
             StartRoutine(DamagedColorAnimation());
         }
         ActiveBleedEffect(player.Position);
-        currentHealth -= MathF.Max(multipleDefencePoint * ((damage - defensePoint) * (1 - syringeDefencePoint)), MinimumHit);
+        var lost = MathF.Max(multipleDefencePoint * ((damage - defensePoint) * (1 - syringeDefencePoint)), MinimumHit);
+        currentHealth -= lost;
         SetHealthText();
         cardManager.ActivateSyringe();
+        RunLog.Of(World).Current?.Add(RunCounters.DamageTaken, (int)MathF.Round(lost));
     }
 
     /// <summary>Counts real seconds, so a shake also ends while the game is paused; a hit during a shake adds nothing.</summary>

@@ -11,9 +11,9 @@ namespace Gristmaw.Run;
 
 /// <summary>
 /// The controller of one run: its state that every other controller reads, its vital signs (drain, distance,
-/// damage, evolution points), the heads-up display, and the run's flow from the Lab to the result. Fields keep the
-/// names and declaration order of the design; the operations live in the partial files beside this one, one file
-/// per concern (vital signs, puff and boosts, death and results, run preparation, menus).
+/// damage, evolution points), the heads-up display, and the run's flow from the Lab to the result. The fields here
+/// are the ones the other controllers read and write directly; the operations live in the partial files beside
+/// this one, one file per concern (vital signs, puff and boosts, death and results, run preparation, menus).
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -174,6 +174,9 @@ public sealed partial class GameManager : Component
 
     bool isShaking;
     bool isColorChanged;
+
+    /// <summary>The results of this run have come: they credit the profile and hold the game stopped only once.</summary>
+    bool resultShown;
 
     /// <summary>The game's page in the app store, opened by the review request; only this address is ever opened.</summary>
     public string storePageAddress = "https://gristmaw.example/store";

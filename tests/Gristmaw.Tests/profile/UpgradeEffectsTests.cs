@@ -76,6 +76,39 @@ public sealed class UpgradeEffectsTests
         Assert.Equal(expected, value, 1e-3f);
     }
 
+    [Theory]
+    // worn hat (-1 = none), maximum health: (300 + 20 × 3) × (1 + 0.5), then × (1 + the worn hat's bonus)
+    [InlineData(-1, 540f)]
+    [InlineData(0, 594f)]
+    [InlineData(1, 540f)]
+    [InlineData(2, 648f)]
+    public void OnlyTheWornHatsHealthBonusMultipliesTheMaximumHealth(int wornHat, float expected)
+    {
+        using var fx = RunFixture.Launch(profile: p =>
+        {
+            p.upgradeLevel[0] = 3;
+            p.wearHatNumber = wornHat;
+        });
+        var table = new ShopManager.UpgradeProperty[ShopManager.UpgradeCount];
+        for (var i = 0; i < table.Length; i++)
+            table[i] = new ShopManager.UpgradeProperty { maxLevel = 10 };
+        table[0].increaseStatsAmount = 20f;
+        table[0].currentHatSetBonusAmount = 0.5f;
+        fx.Shop.upgradePro = table;
+        fx.Shop.normalHatPro = new[]
+        {
+            new ShopManager.HatProperty { hpEfficient = 0.1f },
+            new ShopManager.HatProperty(),
+            new ShopManager.HatProperty { hpEfficient = 0.2f },
+        };
+
+        fx.Shop.UpgradeAbilityApply();
+
+        Assert.Equal(expected, fx.Game.maxHealth, 1e-3f);
+        // Writing the effects refreshes the health display against the new maximum.
+        Assert.EndsWith("/" + GameManager.WholeNumber(expected), fx.Game.healthText.Text);
+    }
+
     [Fact]
     public void TheShippedTableHoldsFifteenNamedUpgradesInFourLanguages()
     {

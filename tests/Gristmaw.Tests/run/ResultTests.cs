@@ -1,3 +1,4 @@
+using Gristmaw.Engine.Input;
 using Gristmaw.Platform;
 using Gristmaw.Presentation.Synth;
 using Gristmaw.Profile;
@@ -139,6 +140,37 @@ public sealed class ResultTests
         Assert.Equal(80.5, fx.Creature.sumOfGoldThisRound, 1e-9);
         Assert.Equal("81", fx.Game.result_GoldText.Text);
         Assert.True(fx.Game.x2goldLine.ActiveSelf);
+    }
+
+    [Fact]
+    public void GivingUpAgainFromThePauseMenuOverTheFoundBoxDialogNeitherCreditsTheRunTwiceNorFreezesTheNextScene()
+    {
+        using var fx = RunFixture.Launch(profile: p => p.currentGold = 100);
+        fx.StartRun();
+        fx.Creature.sumOfGoldThisRound = 40;
+        fx.Game.getBoxNumber = 2;
+        fx.Game.ClickSettingButton();
+        fx.Game.ClickGiveUpButton();
+        Assert.True(fx.Game.foundBoxPanel.ActiveSelf);
+
+        // The run is over but no result screen is up yet, so the back key still opens the pause menu.
+        fx.Host.PressKey(Key.Escape);
+        fx.Step();
+        Assert.True(fx.Game.settingPanel.ActiveSelf);
+        fx.Game.ClickGiveUpButton();
+
+        Assert.Equal(140, fx.Profile.currentGold, 1e-9);
+        Assert.Equal(80, fx.Creature.sumOfGoldThisRound, 1e-9);
+        Assert.Equal("80", fx.Game.result_GoldText.Text);
+        Assert.True(fx.Game.foundBoxPanel.ActiveSelf);
+        Assert.Equal(0f, fx.TimeScale);
+
+        fx.Game.YesOpenBox();
+        Assert.Equal(2, fx.Boxes.boxesRequested);
+        fx.Game.RestartGame();
+        fx.Step(2);
+        Assert.Equal(1f, fx.TimeScale);
+        Assert.Equal(140, new FilePreferenceStore(fx.DataDirectory).GetDouble(ProfileKeys.CurrentGold), 1e-9);
     }
 
     [Fact]
