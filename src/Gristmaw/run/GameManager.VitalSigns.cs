@@ -1,7 +1,7 @@
-using Gristmaw.Creature;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Gristmaw.Creature;
 using Gristmaw.Engine.Rendering;
 using Gristmaw.Engine.Routines;
 
