@@ -45,7 +45,9 @@ internal static class PreferenceFileLoader
                 problem = $"{mainStory}; there is no previous copy {backupName}, so the preferences start empty.";
             return new Dictionary<string, object>(StringComparer.Ordinal);
         }
-        var backupAside = backup == PreferenceFileState.Damaged ? SetAside(backupPath) : null;
+        // An unreadable copy is moved aside too: left under its own name, the next save but one would replace it
+        // as the previous copy, and it may be the only one that still holds the player's profile.
+        var backupAside = SetAside(backupPath);
         var backupStory = $"the previous copy {backupName} is {Describe(backup)} ({backupDetail})"
             + (backupAside != null ? $" and was kept as {Path.GetFileName(backupAside)}" : "");
         problem = $"{mainStory}; {backupStory}; the preferences start empty.";

@@ -40,6 +40,12 @@ public sealed class SaveAndLoad : Component
     GameServices services = null!;
     bool launchTimeAwayDue;
 
+    // The window keeps stepping while it is in the background, so the game time spent there is taken back out
+    // of the seconds since launch that the pause rule counts.
+    bool inBackground;
+    double wentAwayAtGameSeconds;
+    double gameSecondsInBackground;
+
     IPreferenceStore Preferences => services.Preferences;
 
     static DataManager Profile =>
@@ -75,8 +81,9 @@ public sealed class SaveAndLoad : Component
             ReduceSupplyTimer();
         }
         // The pause rule expects a resume notice right after launch and the window sends none; the first frame
-        // stands in for it, so the first real return from the background counts.
-        OnApplicationPause(false);
+        // stands in for it, so the first real return from the background counts. That notice does nothing but
+        // this, and it must not end a stay in the background that the window has already reported.
+        isFirst = false;
     }
 
     protected override void OnDestroy()
@@ -196,7 +203,15 @@ public sealed class SaveAndLoad : Component
     /// </summary>
     protected override void OnApplicationPause(bool pauseStatus)
     {
-        var counts = Time.GameSeconds > PauseRuleSeconds;
+        if (pauseStatus != inBackground)
+        {
+            if (pauseStatus)
+                wentAwayAtGameSeconds = Time.GameSeconds;
+            else
+                gameSecondsInBackground += Time.GameSeconds - wentAwayAtGameSeconds;
+            inBackground = pauseStatus;
+        }
+        var counts = Time.GameSeconds - gameSecondsInBackground > PauseRuleSeconds;
         if (pauseStatus)
         {
             if (counts)

@@ -226,6 +226,42 @@ public class FilePreferenceStoreTests
         Assert.Equal("an older broken file", File.ReadAllText(folder.File(Main + ".broken-1")));
     }
 
+    /// <summary>
+    /// The previous copy is held open without sharing, which makes it unreadable to the store (on Linux through
+    /// .NET's advisory lock; the root user is not kept out by file modes). Whatever could not be read must still
+    /// exist after the saves that follow, which replace the previous copy each time.
+    /// </summary>
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("missing")]
+    public void An_unreadable_previous_copy_is_never_replaced_by_later_saves(string mainState)
+    {
+        using var folder = new TempFolder();
+        SavedWith(folder.Path, 1);
+        SavedWith(folder.Path, 2);
+        if (mainState == "missing")
+            File.Delete(folder.File(Main));
+        else
+            DamageFile(folder.File(Main), "garbage");
+        var previousBytes = File.ReadAllBytes(folder.File(Backup));
+
+        using (new FileStream(folder.File(Backup), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Throws<IOException>(() => File.ReadAllBytes(folder.File(Backup)));
+            var store = new FilePreferenceStore(folder.Path);
+            Assert.False(store.HasKey("generation"));
+            Assert.Contains("unreadable", store.LoadProblem);
+            store.SetInt("generation", 3);
+            store.Save();
+            store.SetInt("generation", 4);
+            store.Save();
+        }
+
+        Assert.Contains(folder.FileNames(), name => File.ReadAllBytes(folder.File(name)).AsSpan().SequenceEqual(previousBytes));
+        if (OperatingSystem.IsLinux())
+            Assert.Equal(previousBytes, File.ReadAllBytes(folder.File(Backup + ".broken-1")));
+    }
+
     [Fact]
     public void A_missing_file_with_a_previous_copy_loads_that_copy()
     {

@@ -46,6 +46,44 @@ public class PauseRuleTests
         Assert.False(store.HasKey(ProfileKeys.TimeStamp));
     }
 
+    /// <summary>
+    /// The window goes on stepping while it is in the background, but that time is not time since launch:
+    /// a player who switches away in the first seconds (or whose window opens behind another) and comes back
+    /// later has the time away of the last session taken off once, at launch, not a second time on return.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Game_time_spent_in_the_background_does_not_count_towards_the_ten_seconds(bool awayFromTheStart)
+    {
+        var store = new MemoryPreferenceStore();
+        var first = ProfileLaunch.Start(store);
+        first.Profile.supplyLeftTime = 7200;
+        first.Save.ExitGame();
+        var clock = first.Clock;
+        clock.Advance(hour);
+        var next = ProfileLaunch.Start(store, clock);
+        var foregroundSeconds = awayFromTheStart ? 0f : 5f;
+        next.StepGameSeconds(foregroundSeconds);
+        var stampAtLaunch = store.GetString(ProfileKeys.TimeStamp);
+
+        next.World.SetApplicationPaused(true);
+        next.Host.StepRealSeconds(30);
+        Assert.Equal(3600f, next.Profile.supplyLeftTime);
+        clock.Advance(TimeSpan.FromSeconds(30));
+        next.World.SetApplicationPaused(false);
+
+        Assert.Equal(3600f, next.Profile.supplyLeftTime);
+        Assert.Equal(stampAtLaunch, store.GetString(ProfileKeys.TimeStamp));
+        next.StepGameSeconds(9 - foregroundSeconds);
+        next.World.SetApplicationPaused(true);
+        Assert.Equal(stampAtLaunch, store.GetString(ProfileKeys.TimeStamp));
+        next.World.SetApplicationPaused(false);
+        next.StepGameSeconds(2);
+        next.World.SetApplicationPaused(true);
+        Assert.NotEqual(stampAtLaunch, store.GetString(ProfileKeys.TimeStamp));
+    }
+
     [Fact]
     public void During_a_run_going_away_keeps_only_the_time_stamp()
     {
