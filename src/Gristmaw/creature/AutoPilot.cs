@@ -7,8 +7,9 @@ namespace Gristmaw.Creature;
 
 /// <summary>
 /// The built-in player's hands: instead of the pointer it decides each frame whether to hold or let go, heading
-/// for the next food it can still reach and away from shots, hazards and thorny soldiers about to cross its
-/// height. It looks only at what a player sees on screen and plays through the same steering as a person.
+/// for the food it can still reach that gives most for the time it takes (or for an armoured soldier to ram,
+/// which makes it edible later) and away from shots, hazards and thorny soldiers about to cross its height. It
+/// looks only at what a player sees on screen and plays through the same steering as a person.
 /// </summary>
 public sealed class AutoPilot : Component
 {
@@ -33,6 +34,13 @@ public sealed class AutoPilot : Component
     // Closing speeds below this are treated as this, so a nearly still edible does not look infinitely far.
     const float SlowestClosing = 0.5f;
 
+    // Choosing food: what a bite gives, in health, with gold counted at this much health per coin; an armoured
+    // soldier is worth this share of its meal for each ram it still needs; and seconds added to every arrival,
+    // so near food is not chased at any price and far food is not preferred for its size alone.
+    const float HealthPerGold = 2f;
+    const float RamShare = 0.5f;
+    const float ArrivalBias = 0.6f;
+
     const int MaxThreats = 32;
     const float Deadband = 0.05f;
 
@@ -43,8 +51,8 @@ public sealed class AutoPilot : Component
     readonly float[] candidates = new float[8];
     int threatCount;
 
-    /// <summary>The height the pilot is heading for this frame; for tests and the debug view.</summary>
-    public float TargetY { get; private set; }
+    /// <summary>The height the pilot is heading for this frame (none before its first decision); for tests and the debug view.</summary>
+    public float TargetY { get; private set; } = float.NaN;
 
     protected override void Awake()
     {
@@ -57,11 +65,13 @@ public sealed class AutoPilot : Component
     {
         var me = player.Position;
         var food = ScanAndChooseFood(me);
-        TargetY = ChooseSafeTarget(me, food ?? me.Y);
+        // With nothing to eat it holds the height it was heading for: aiming at its own height each frame would
+        // only let it sink, as letting go does.
+        TargetY = ChooseSafeTarget(me, food ?? (float.IsNaN(TargetY) ? me.Y : Math.Clamp(TargetY, player.minY, player.maxY)));
         return TargetY > me.Y + Deadband;
     }
 
-    /// <summary>Collects the threats and returns the height of the food reached soonest, if any is reachable.</summary>
+    /// <summary>Collects the threats and returns the height of the reachable food worth most for its time, if any.</summary>
     float? ScanAndChooseFood(Vector3 me)
     {
         threatCount = 0;
@@ -69,7 +79,7 @@ public sealed class AutoPilot : Component
         var scroll = GameManager.playerMoveSpeed;
         var eatsAnything = gm.boostState || gm.puffState;
         float? bestY = null;
-        var bestTime = float.MaxValue;
+        var bestScore = 0f;
         var objects = World.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -97,20 +107,28 @@ public sealed class AutoPilot : Component
                         if (edible == null || edible is Enemy { isEatten: true })
                             break;
                         var closing = scroll - edible.moveSpeed;
+                        var value = edible.recoverHealthAmount + HealthPerGold * (float)edible.dropGold;
                         if (go.GetComponent<Enemy>() is { } enemy && enemy.hp >= 2 && !eatsAnything)
                         {
-                            // Too strong to swallow: a ram costs health only when the soldier is thorny.
+                            // Too strong to swallow: a ram costs health only when the soldier is thorny, and one
+                            // being knocked back flies off before it can be met.
                             if (enemy.reflectionDamagable)
+                            {
                                 AddThreat(p, new Vector2(-closing, 0), HazardClearance);
-                            break;
+                                break;
+                            }
+                            if (enemy.isAttacked)
+                                break;
+                            value *= RamShare / (enemy.hp - 1);
                         }
                         if (dx < -BehindReach)
                             break;
                         var time = MathF.Max(dx, 0) / MathF.Max(closing, SlowestClosing);
                         var y = Math.Clamp(p.Y, player.minY, player.maxY);
-                        if (MathF.Abs(y - me.Y) - MouthReach <= player.upDownSpeed * time && time < bestTime)
+                        var score = value / (time + ArrivalBias);
+                        if (MathF.Abs(y - me.Y) - MouthReach <= player.upDownSpeed * time && score > bestScore)
                         {
-                            bestTime = time;
+                            bestScore = score;
                             bestY = y;
                         }
                         break;

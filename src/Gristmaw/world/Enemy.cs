@@ -1,0 +1,402 @@
+using System.Collections;
+using System.Numerics;
+using Gristmaw.Creature;
+using Gristmaw.Engine.Animation;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Routines;
+using Gristmaw.Presentation;
+using Gristmaw.Profile;
+using Gristmaw.Run;
+
+namespace Gristmaw.WorldObjects;
+
+/// <summary>
+/// The soldier: every walking, standing, fleeing or riding enemy, human or animal. All variety comes from the
+/// template's values (armour pieces, weapons and muzzles, rider and giant flags, speeds, meat). It scrolls,
+/// sorts and leaves like any edible; on top of that it stands, charges or flees, wanders while fleeing, shoots,
+/// is knocked back and loses armour when hit, and falls apart into meat when hit at its last hit point.
+/// </summary>
+public sealed class Enemy : Edible
+{
+    // Animation triggers of the soldier's controller.
+    public const string RunawayTrigger = "Runaway";
+    public const string IdleTrigger = "Idle";
+
+    /// <summary>Game seconds a soldier lives at most.</summary>
+    const float LifeTime = 15f;
+
+    // Random spread of the walking and charging speeds.
+    const float SpeedSpreadMin = 0.8f;
+    const float SpeedSpreadMax = 1.2f;
+
+    // Wandering of a fleeing soldier: speed (units per game second), leg length and rest (game seconds).
+    const float WanderSpeedMin = 0.15f;
+    const float WanderSpeedMax = 0.25f;
+    const float WanderLegMin = 1.2f;
+    const float WanderLegMax = 1.6f;
+    const float WanderRestMin = 0.6f;
+    const float WanderRestMax = 1.0f;
+
+    /// <summary>Game seconds of a knock-back; its push falls linearly to about 0 over this time.</summary>
+    const float KnockbackTime = 0.5f;
+
+    /// <summary>The red flash fades back to white at this rate per game second (0.2 s in all).</summary>
+    const float FlashSpeed = 5f;
+
+    // Shooting: the first shot within this share of the delay, later ones within the second share.
+    const float FirstShotMin = 0.3f;
+    const float FirstShotMax = 0.5f;
+    const float NextShotMin = 0.6f;
+    const float NextShotMax = 1.4f;
+
+    // The fan: three shots straight left and 20 degrees above and below.
+    const int FanShots = 3;
+    const float FanFirstAngle = 160f;
+    const float FanStep = 20f;
+
+    /// <summary>Each meat piece carries this share of the soldier's health and evolution points.</summary>
+    const float MeatShare = 0.67f;
+
+    static readonly Vector3 MountedShadow = new(-0.12f, -0.84f, 0);
+    static readonly Vector3 DismountedShadow = new(-0.03f, -0.51f, 0);
+
+    /// <summary>Damage of each shot before the distance scaling.</summary>
+    public float damage = 10f;
+
+    /// <summary>Base game seconds between shots.</summary>
+    public float projectileShootDelay = 3f;
+
+    /// <summary>0 one aimed pistol shot, 1 one aimed launcher shot, 2 a fan of three pistol shots; else nothing.</summary>
+    public int projectileNum;
+
+    public bool equippedWeapon;
+
+    /// <summary>Ramming this soldier hurts the creature by <see cref="reflectionDamage"/>.</summary>
+    public bool reflectionDamagable;
+
+    public float reflectionDamage = 10f;
+    public bool smallMeat;
+
+    /// <summary>A giant never flees.</summary>
+    public bool isGiant;
+
+    /// <summary>Mounted: it charges while it has more than one hit point.</summary>
+    public bool isRider;
+
+    /// <summary>Charging speed of a mounted rider, units per game second.</summary>
+    public float leftSpeed;
+
+    public int meatNumber = 2;
+
+    /// <summary>Armour pieces drawn on the soldier, in the order they come off; each is one more hit point.</summary>
+    public List<GameObject> armor = new();
+
+    /// <summary>Only their count matters: a soldier with any weapon shoots.</summary>
+    public List<GameObject> weapon = new();
+
+    /// <summary>Muzzle points; one shooting routine runs per muzzle.</summary>
+    public List<GameObject> shootPos = new();
+
+    public int hp = 1;
+
+    /// <summary>The template's speed before it is randomised; a fleeing soldier runs at this speed.</summary>
+    public float originalSpeed;
+
+    public SpriteRenderer? bodySpriteRenderer;
+    public string? body_idle;
+    public string? body_runaway;
+    public string? body_damaged;
+    public Animator? animator;
+    public GameManager? gameManager;
+    public GameObject? body;
+    public SpriteRenderer? bodySpriteR;
+
+    /// <summary>The soldier's shadow, hidden when the creature swallows it.</summary>
+    public GameObject? shadow;
+
+    /// <summary>Looks of the pieces it falls apart into; the pieces pick their own.</summary>
+    public List<string> meatSprites = new();
+
+    /// <summary>Set while it is knocked back; a muzzle whose shot falls due then never fires again.</summary>
+    public bool cantShoot;
+
+    /// <summary>The creature has started swallowing it.</summary>
+    public bool isEatten;
+
+    /// <summary>A knock-back is in progress.</summary>
+    public bool isAttacked;
+
+    /// <summary>Caught by the tongue: the creature eats it without the swallow.</summary>
+    public bool eattenInstantly;
+
+    /// <summary>The soldier records its sprites in its own start-up, after its parts are in place.</summary>
+    protected override bool InitSortLayerOnActivation => false;
+
+    protected override void Awake()
+    {
+        gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
+        animator = GameObject.GetComponentInChildren<Animator>();
+        if (isRider && shadow != null)
+            shadow.LocalPosition = MountedShadow;
+        originalSpeed = moveSpeed;
+        bodySpriteR = body?.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Start()
+    {
+        InitSortLayerOrder();
+        moveSpeed = Random.Range(SpeedSpreadMin * moveSpeed, SpeedSpreadMax * moveSpeed);
+        SetAbilityByDistance();
+        SetAbility();
+        SetDirection();
+        if (equippedWeapon)
+            for (var k = 0; k < shootPos.Count; k++)
+                StartRoutine(Shoot(k));
+        Destroy(GameObject, LifeTime);
+    }
+
+    public void SetAbilityByDistance()
+    {
+        var distance = gameManager?.distance ?? 0f;
+        var rate = gameManager?.enemyDamageRate ?? 0f;
+        var gate = DataManager.Instance?.gateLevel ?? 0;
+        damage = DistanceScaling.Apply(damage, distance, rate, gate);
+        if (reflectionDamagable)
+            reflectionDamage = DistanceScaling.Apply(reflectionDamage, distance, rate, gate);
+    }
+
+    public void SetAbility()
+    {
+        equippedWeapon = weapon.Count > 0;
+        hp += armor.Count;
+    }
+
+    /// <summary>Unarmed soldiers at their last hit point flee (giants excepted); the rest stand, riders charge.</summary>
+    public void SetDirection()
+    {
+        if (!equippedWeapon && hp <= 1 && !isGiant)
+        {
+            SetBodyPicture(body_runaway);
+            moveSpeed = originalSpeed;
+            if (animator != null)
+            {
+                animator.Enabled = true;
+                animator.SetTrigger(RunawayTrigger);
+                animator.Speed = MathF.Abs(moveSpeed);
+            }
+            StartRoutine(MoveUpDown());
+            return;
+        }
+        if (animator != null)
+            animator.Speed = 1f;
+        SetBodyPicture(body_idle);
+        moveSpeed = isRider && hp > 1 ? -Random.Range(SpeedSpreadMin * leftSpeed, SpeedSpreadMax * leftSpeed) : 0f;
+    }
+
+    void SetBodyPicture(string? picture)
+    {
+        if (bodySpriteRenderer != null)
+            bodySpriteRenderer.Sprite = picture;
+    }
+
+    float MaxY => gameManager?.maxY ?? 1f;
+    float MinY => gameManager?.minY ?? -2.8f;
+
+    /// <summary>Moves vertically and keeps the soldier inside the band of heights enemies walk in.</summary>
+    void MoveVertically(float amount)
+    {
+        var p = Position;
+        p.Y += amount;
+        if (p.Y > MaxY || p.Y < MinY)
+            p.Y = Math.Clamp(p.Y, MinY, MaxY);
+        Position = p;
+    }
+
+    /// <summary>The up and down of a fleeing soldier, for the rest of its life.</summary>
+    IEnumerator MoveUpDown()
+    {
+        while (true)
+        {
+            var speed = Random.Range(WanderSpeedMin, WanderSpeedMax);
+            var direction = Random.Value() > 0.5f ? 1f : -1f;
+            var t = 0f;
+            // The leg's length is drawn anew every frame, so legs end a little before the middle of their range.
+            while (t < Random.Range(WanderLegMin, WanderLegMax))
+            {
+                var step = Time.DeltaTime;
+                MoveVertically(speed * step * direction);
+                t += step;
+                yield return null;
+            }
+            ChangeSortLayerOrder();
+            // Counted against the clock here rather than with a wait object: rests of random length would each
+            // need a wait of their own.
+            var restEnds = Time.GameSeconds + Random.Range(WanderRestMin, WanderRestMax);
+            while (!Due(restEnds))
+                yield return null;
+        }
+    }
+
+    /// <summary>The moment has come, with the same tolerance as the engine's own game-second waits.</summary>
+    bool Due(double at) => Time.GameSeconds + 1e-6 >= at;
+
+    /// <summary>A hit by <paramref name="attacker"/>, whose height decides the push direction.</summary>
+    public void ExcuteDamagedAndKnockback(float knockbackAmount, GameObject attacker, bool canContinousAttack)
+    {
+        gameManager?.ActiveBleedEffect(Position);
+        SoundManager.Instance?.EnemyAttackedSound();
+        StartRoutine(DamagedAndKnockback(knockbackAmount, attacker, canContinousAttack));
+    }
+
+    IEnumerator DamagedAndKnockback(float knockbackAmount, GameObject attacker, bool canContinousAttack)
+    {
+        // A ram during a knock-back only clears the flag, so the ram after it counts again.
+        if (isAttacked && !canContinousAttack)
+        {
+            isAttacked = false;
+            yield break;
+        }
+        isAttacked = true;
+        if (hp < 2)
+        {
+            ChangeMeat();
+            isAttacked = false;
+            yield break;
+        }
+        StartRoutine(DamagedColorAnimation());
+        cantShoot = true;
+        for (var i = 0; i < armor.Count; i++)
+        {
+            if (armor[i].ActiveSelf)
+            {
+                armor[i].SetActive(false);
+                break;
+            }
+        }
+        hp -= 1;
+        if (isRider && hp <= 1)
+        {
+            if (shadow != null)
+                shadow.LocalPosition = DismountedShadow;
+            animator?.SetTrigger(IdleTrigger);
+        }
+        SetBodyPicture(body_damaged);
+        moveSpeed = knockbackAmount;
+        if (animator != null)
+            animator.Speed = 0f;
+
+        var push = Position.Y - attacker.Position.Y;
+        var t = 0f;
+        while (t <= KnockbackTime)
+        {
+            var step = Time.DeltaTime;
+            MoveVertically(push * step);
+            moveSpeed -= 2f * knockbackAmount * step;
+            t += step;
+            yield return null;
+        }
+        ChangeSortLayerOrder();
+        if (animator != null)
+            animator.Speed = MathF.Abs(moveSpeed);
+        SetDirection();
+        cantShoot = false;
+        isAttacked = false;
+    }
+
+    IEnumerator DamagedColorAnimation()
+    {
+        var f = 0f;
+        while (f <= 1f)
+        {
+            if (bodySpriteR != null)
+                bodySpriteR.Color = Color.Lerp(Color.Red, Color.White, f);
+            f += FlashSpeed * Time.DeltaTime;
+            yield return null;
+        }
+        if (bodySpriteR != null)
+            bodySpriteR.Color = Color.White;
+    }
+
+    /// <summary>Falls apart at once into pooled meat pieces that together carry more than the soldier did.</summary>
+    public void ChangeMeat()
+    {
+        var pools = Pools.Of(World);
+        var at = Position;
+        for (var i = 0; i < meatNumber && pools != null; i++)
+        {
+            // Switched on as soon as it is taken, so the next request returns another piece.
+            var piece = smallMeat ? pools.GetPooledSmallMeat() : pools.GetPooledBigMeat();
+            if (piece == null)
+                continue;
+            piece.SetActive(true);
+            var edible = piece.GetComponent<Edible>();
+            if (edible != null)
+            {
+                edible.increaseExpAmount = increaseExpAmount * MeatShare;
+                edible.recoverHealthAmount = recoverHealthAmount * MeatShare;
+            }
+            piece.Position = at;
+            piece.Rotation = 0;
+            piece.GetComponent<Meat>()?.StartCorSpiltMeat();
+        }
+        RunLog.Of(World).Current?.Add(RunCounters.SoldiersKilled);
+        Destroy(GameObject);
+    }
+
+    /// <summary>One muzzle's shooting, until the run is over or a knock-back catches a shot falling due.</summary>
+    IEnumerator Shoot(int shootPosNum)
+    {
+        var due = Time.GameSeconds + Random.Range(FirstShotMin * projectileShootDelay, FirstShotMax * projectileShootDelay);
+        while (!Due(due))
+            yield return null;
+        while (true)
+        {
+            if (gameManager == null || gameManager.gameOver || cantShoot)
+                yield break;
+            var muzzle = shootPos[shootPosNum].Position;
+            switch (projectileNum)
+            {
+                case 0:
+                    Fire(Pools.Of(World)?.GetPooledProjectile0(), muzzle, 0, guided: true);
+                    SoundManager.Instance?.PistolSound();
+                    break;
+                case 1:
+                    Fire(Pools.Of(World)?.GetPooledProjectile1(), muzzle, 0, guided: true);
+                    SoundManager.Instance?.LauncherSound();
+                    break;
+                case 2:
+                    for (var i = 0; i < FanShots; i++)
+                        Fire(Pools.Of(World)?.GetPooledProjectile0(), muzzle, FanFirstAngle + FanStep * i, guided: false);
+                    SoundManager.Instance?.PistolSound();
+                    break;
+                default:
+                    yield break;
+            }
+            if (projectileNum == 2)
+            {
+                yield return Wait.Game(projectileShootDelay);
+                continue;
+            }
+            due = Time.GameSeconds + Random.Range(NextShotMin * projectileShootDelay, NextShotMax * projectileShootDelay);
+            while (!Due(due))
+                yield return null;
+        }
+    }
+
+    /// <summary>Sets a pooled shot up and switches it on; a guided shot aims as it is switched on.</summary>
+    void Fire(GameObject? shot, Vector3 at, float rotation, bool guided)
+    {
+        if (shot == null)
+            return;
+        var projectile = shot.GetComponent<Projectile>();
+        if (projectile != null)
+        {
+            projectile.guided = guided;
+            projectile.damage = damage;
+        }
+        shot.Position = at;
+        shot.Rotation = rotation;
+        shot.SetActive(true);
+    }
+}
