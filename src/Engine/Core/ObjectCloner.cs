@@ -13,17 +13,31 @@ internal static class ObjectCloner
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
 
+    // The map from originals to copies is reused between copies (templates are copied often, e.g. every soldier);
+    // a copy made from inside another copy's hook gets a map of its own.
+    [ThreadStatic]
+    static Dictionary<object, object>? spareMap;
+
     public static GameObject Clone(GameObject source)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(source, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c)
-                Remap(c, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c)
-                c.OnCloned();
-        return copy;
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
+        try
+        {
+            var copy = CopyTree(source, map);
+            foreach (var pair in map)
+                if (pair.Value is Component c)
+                    Remap(c, map);
+            foreach (var pair in map)
+                if (pair.Value is Component c)
+                    c.OnCloned();
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            spareMap = map;
+        }
     }
 
     static GameObject CopyTree(GameObject source, Dictionary<object, object> map)

@@ -21,11 +21,14 @@ public sealed class DelayedCalls
         this.world = world;
     }
 
+    // Pending calls are recycled: objects that schedule a call on every activation (pooled shots) then cost nothing.
+    readonly Stack<Pending> free = new();
+
     sealed class Pending
     {
-        public required Component Owner;
-        public required string Name;
-        public required MethodInfo Method;
+        public Component Owner = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public double DueAt;
         public bool Cancelled;
     }
@@ -37,7 +40,13 @@ public sealed class DelayedCalls
             ?? throw new ArgumentException($"{key.Item1.Name} has no parameterless method {key.Item2}."));
         if (!owner.GameObject.ActiveInHierarchy)
             return;
-        pending.Add(new Pending { Owner = owner, Name = methodName, Method = method, DueAt = world.Time.GameSeconds + delaySeconds });
+        var p = free.Count > 0 ? free.Pop() : new Pending();
+        p.Owner = owner;
+        p.Name = methodName;
+        p.Method = method;
+        p.DueAt = world.Time.GameSeconds + delaySeconds;
+        p.Cancelled = false;
+        pending.Add(p);
     }
 
     public void Cancel(Component owner, string methodName)
@@ -64,7 +73,12 @@ public sealed class DelayedCalls
         Compact();
     }
 
-    internal void Clear() => pending.Clear();
+    internal void Clear()
+    {
+        foreach (var p in pending)
+            p.Cancelled = true;
+        Compact();
+    }
 
     internal void RunDue()
     {
@@ -92,7 +106,22 @@ public sealed class DelayedCalls
 
     void Compact()
     {
-        if (!running)
-            pending.RemoveAll(static p => p.Cancelled);
+        if (running)
+            return;
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.Cancelled)
+            {
+                p.Owner = null!;
+                free.Push(p);
+            }
+            else
+            {
+                pending[kept++] = p;
+            }
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 }

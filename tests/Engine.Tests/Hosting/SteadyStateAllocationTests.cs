@@ -163,4 +163,41 @@ public sealed class SteadyStateAllocationTests
         Assert.Equal(60, clicks);
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>Schedules its own expiry each time it is switched on, as a pooled shot does.</summary>
+    sealed class Expiring : Component
+    {
+        public int Expired;
+
+        protected internal override void OnEnable() => Invoke(nameof(Expire), 0.05f);
+
+        void Expire()
+        {
+            Expired++;
+            GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Delayed_calls_scheduled_again_and_again_allocate_nothing_once_warm()
+    {
+        var host = new HeadlessHost(5);
+        var shots = new List<Expiring>();
+        for (var i = 0; i < 40; i++)
+            shots.Add(host.World.CreateObject("Shot" + i).AddComponent<Expiring>());
+        host.Step(10);
+
+        long allocated = 0;
+        for (var round = 0; round < 30; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var shot in shots)
+                shot.GameObject.SetActive(true);
+            host.Step(10);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.All(shots, s => Assert.Equal(31, s.Expired));
+        Assert.Equal(0, allocated);
+    }
 }
