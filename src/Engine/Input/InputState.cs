@@ -16,7 +16,7 @@ public sealed class InputState
     public bool PointerReleasedThisFrame { get; private set; }
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Whether the pointer's press landed on a UI element; a press on a button does not also steer.</summary>
+    /// <summary>Whether the current press landed on an element that takes the pointer (a button or a blocking panel).</summary>
     public bool PointerOverUi { get; internal set; }
 
     bool pointerTarget;

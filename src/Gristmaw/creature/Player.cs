@@ -83,8 +83,8 @@ public sealed class Player : Component
         OpenRunCounters();
         if (!GameManager.gameStart || gameManager.gameOver)
             return;
-        var input = World.Input;
-        var held = autoPilot != null ? autoPilot.ShouldHold() : input.PointerHeld && !input.PointerOverUi;
+        // A press anywhere steers, also one that lands on a button (the puff button lifts the creature too).
+        var held = autoPilot != null ? autoPilot.ShouldHold() : World.Input.PointerHeld;
         var p = Position;
         p.Y = Math.Clamp(p.Y + (held ? upDownSpeed : -upDownSpeed) * Time.DeltaTime, minY, maxY);
         Position = p;

@@ -3,7 +3,8 @@ namespace Gristmaw.WorldObjects;
 /// <summary>One pooled edible (a coin or a meat size): how many to make, how it looks and what a bite gives.</summary>
 public sealed class EdiblePoolEntry
 {
-    public int amount;
+    // Unset values fall back to those of a pool holder and an edible made without a table.
+    public int amount = 1;
 
     /// <summary>Sprite keys; a meat piece takes one of them at random each time it is switched on.</summary>
     public string[] looks = Array.Empty<string>();
@@ -13,10 +14,10 @@ public sealed class EdiblePoolEntry
     /// <summary>Trigger radius in world units.</summary>
     public float radius;
 
-    public float moveSpeed;
-    public float recoverHealthAmount;
-    public float increaseExpAmount;
-    public double dropGold;
+    public float moveSpeed = 2f;
+    public float recoverHealthAmount = 5f;
+    public float increaseExpAmount = 1f;
+    public double dropGold = 1;
 
     /// <summary>Base speed of a meat piece's split flight; not used by coins.</summary>
     public float splitSpeed = 10f;

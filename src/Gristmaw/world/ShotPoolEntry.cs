@@ -3,7 +3,8 @@ namespace Gristmaw.WorldObjects;
 /// <summary>One pooled enemy shot kind: how many to make, its look, trigger radius and flight values.</summary>
 public sealed class ShotPoolEntry
 {
-    public int amount;
+    /// <summary>Shots made when the scene starts; five unless the table says otherwise.</summary>
+    public int amount = 5;
     public string look = "";
     public int order;
 

@@ -66,7 +66,7 @@ public sealed class PlayerSteeringTests
     }
 
     [Fact]
-    public void A_press_that_lands_on_a_button_does_not_steer()
+    public void A_press_that_lands_on_a_button_steers_like_any_other()
     {
         using var scene = new CreatureScene().Running(0);
         var button = scene.World.CreateObject("TestButton").AddComponent<UiButton>();
@@ -76,7 +76,8 @@ public sealed class PlayerSteeringTests
         scene.Host.Hold(new Vector2(960, 540));
         scene.Host.Step(10);
 
-        Assert.True(scene.Player.Position.Y < 0);
+        Assert.True(scene.World.Input.PointerOverUi);
+        Assert.True(scene.Player.Position.Y > 0, $"y {scene.Player.Position.Y}");
     }
 
     [Theory]

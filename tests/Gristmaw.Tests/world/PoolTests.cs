@@ -201,6 +201,30 @@ public sealed class PoolTests
         Assert.Equal(table.smallMeat.looks, meat.GetComponent<Meat>()!.meatImage);
     }
 
+    [Fact]
+    public void A_pool_table_that_leaves_values_out_gets_the_pool_and_edible_defaults()
+    {
+        const string Look = "\"looks\": [\"edible/coin\"], \"radius\": 0.3";
+        var json = "{ \"coin\": { " + Look + " }, \"smallMeat\": { " + Look + " }, \"bigMeat\": { " + Look + " },"
+            + " \"projectile0\": { \"look\": \"shot/bullet\", \"radius\": 0.1 }, \"projectile1\": { \"look\": \"shot/shell\", \"radius\": 0.1 } }";
+        var dir = Directory.CreateTempSubdirectory("gristmaw-pools-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "data"));
+            File.WriteAllText(Path.Combine(dir.FullName, "data", PoolTable.FileName), json);
+
+            var read = ContentFiles.Read<PoolTable>(dir.FullName, PoolTable.FileName, static t => t.Problem());
+
+            Assert.Equal((1, 1, 1, 5, 5), (read.coin.amount, read.smallMeat.amount, read.bigMeat.amount, read.projectile0.amount, read.projectile1.amount));
+            var coin = PoolSetup.EdibleTemplate("Coin", read.coin, isCoin: true).GetComponent<Edible>()!;
+            Assert.Equal((2f, 5f, 1f, 1.0), (coin.moveSpeed, coin.recoverHealthAmount, coin.increaseExpAmount, coin.dropGold));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("{ \"coin\": { \"amount\": -1, \"looks\": [\"edible/coin\"], \"radius\": 0.3 } }", "coin: amount")]
     [InlineData("{ \"coin\": { \"amount\": 1, \"looks\": [], \"radius\": 0.3 } }", "coin: needs at least one look")]
