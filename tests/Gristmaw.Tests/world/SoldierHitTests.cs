@@ -153,4 +153,25 @@ public sealed class SoldierHitTests
         }
         Assert.Equal(1, scene.Counter(RunCounters.SoldiersKilled));
     }
+
+    [Fact]
+    public void A_soldier_falls_apart_all_the_same_when_the_meat_pool_may_not_grow_and_has_too_few_pieces()
+    {
+        var (scene, soldier) = Standing(armour: 0, configure: e => e.meatNumber = 3);
+        scene.Pools.willGrow = false;
+        var pool = scene.Pools.bigMeatPooledObjects;
+        var size = pool.Count;
+        // Every piece but one is in use already.
+        for (var i = 1; i < pool.Count; i++)
+            pool[i].SetActive(true);
+
+        soldier.ExcuteDamagedAndKnockback(Spine, scene.World.CreateObject("Spine"), true);
+        scene.Step();
+
+        Assert.True(soldier.GameObject.IsDestroyed);
+        // The one free piece was taken and no piece was made.
+        Assert.Equal(size, pool.Count);
+        Assert.Equal(size, SoldierScene.InUse(pool));
+        Assert.Equal(1, scene.Counter(RunCounters.SoldiersKilled));
+    }
 }

@@ -192,6 +192,30 @@ public sealed class SpawnerBandTests
         return d;
     }
 
+    [Theory]
+    [InlineData(SpawnKind.Normal, "250normalEnemyspawn")]
+    [InlineData(SpawnKind.Dog, "dogspawn")]
+    [InlineData(SpawnKind.Fat, null)]
+    [InlineData(SpawnKind.Giant, null)]
+    [InlineData(SpawnKind.Rocket, null)]
+    [InlineData(SpawnKind.Tank, null)]
+    [InlineData(SpawnKind.AirSupport, null)]
+    [InlineData(SpawnKind.Wire, null)]
+    [InlineData(SpawnKind.Spikeball, null)]
+    public void Only_the_normal_soldiers_and_the_dogs_write_a_line_when_they_look_up_a_band(int kindIndex, string? line)
+    {
+        var kind = SpawnKind.All[kindIndex];
+        var bench = new SpawnerBench { Running = false }.Bands(kindIndex, 0.4f, Evenly(kind.Bands)).Open();
+        bench.Game.distance = 250;
+        var before = bench.Host.LogLines.Count;
+
+        bench.Spawner.Invoke(kind.SettingOperation, 0);
+        bench.Step();
+
+        var written = bench.Host.LogLines.GetRange(before, bench.Host.LogLines.Count - before).ConvertAll(l => l.Message);
+        Assert.Equal(line == null ? Array.Empty<string>() : new[] { line }, written);
+    }
+
     [Fact]
     public void A_run_that_is_already_over_starts_nothing()
     {
