@@ -22,7 +22,7 @@ public sealed class PoolTests
         table = ContentFiles.Read<PoolTable>(CorridorKit.ContentDirectory(), PoolTable.FileName, static t => t.Problem());
     }
 
-    /// <summary>A pool holder with the real templates and the design's default amounts, started.</summary>
+    /// <summary>A pool holder with the real templates and the default amounts, started.</summary>
     ObjectPooler StartedPooler(bool willGrow = true)
     {
         var go = host.World.CreateObject("ObjectPooler", active: false);
