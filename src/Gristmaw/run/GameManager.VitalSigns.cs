@@ -213,14 +213,14 @@ public sealed partial class GameManager
         }
         else
         {
-            healthText.Text = string.Concat(WholeNumber(currentHealth), "/", WholeNumber(maxHealth));
+            healthText.Text = hudTexts.Pair(currentHealth, maxHealth);
             healthBar.FillAmount = currentHealth / maxHealth;
         }
     }
 
     public void SetGoldText() => goldText.Text = WholeNumber(MathF.Floor((float)Profile.currentGold));
 
-    public void SetDistanceText() => distanceText.Text = Metres(distance);
+    public void SetDistanceText() => distanceText.Text = hudTexts.Metres(distance);
 
     /// <summary>A whole number, halves away from zero, in the same digits whatever the player's region.</summary>
     internal static string WholeNumber(double value)
@@ -233,4 +233,6 @@ public sealed partial class GameManager
     }
 
     static string Metres(float value) => string.Concat(WholeNumber(value), "m");
+
+    readonly HudNumberTexts hudTexts = new();
 }
