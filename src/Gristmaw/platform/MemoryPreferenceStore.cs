@@ -1,6 +1,4 @@
-using Gristmaw.Platform;
-
-namespace Gristmaw.Desktop.Platform;
+namespace Gristmaw.Platform;
 
 /// <summary>
 /// A preference store that lives only as long as the process, for tests and tools that must not touch the
