@@ -8,6 +8,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    /// <summary>Every stored value, keeping its type; for tools and tests that look at what was written.</summary>
+    public IReadOnlyDictionary<string, object> Entries => values;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);

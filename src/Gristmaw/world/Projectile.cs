@@ -34,11 +34,16 @@ public sealed class Projectile : Component
 
     public bool explosionProjectile;
 
+    // Found once per shot object: pooled shots are switched on again and again, and a search by name walks the scene.
+    GameObject? player;
+    GameManager? gameManager;
+
     protected override void OnEnable()
     {
         if (guided)
         {
-            var player = World.Find("Player");
+            if (player == null || player.IsDestroyed)
+                player = World.Find("Player");
             // Nobody to aim at: it keeps its facing and only a contact returns it.
             if (player == null)
                 return;
@@ -66,11 +71,12 @@ public sealed class Projectile : Component
     {
         if (other.Tag == "Player")
         {
-            var gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
+            if (gameManager == null || gameManager.GameObject.IsDestroyed)
+                gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
             gameManager?.TakeDamage(damage);
             DeactivateShot();
-            if (explosionProjectile && gameManager != null && World.Find("Player") is { } player)
-                gameManager.ActiveExplosionEffect(player.Position, ShotExplosion);
+            if (explosionProjectile && gameManager != null)
+                gameManager.ActiveExplosionEffect(other.GameObject.Position, ShotExplosion);
         }
         else if (other.Tag == "EndLine")
         {
