@@ -1,6 +1,8 @@
+using Gristmaw.Desktop.Hosting;
 using Gristmaw.Desktop.Platform;
 using Gristmaw.Engine.Core;
 using Gristmaw.Platform;
+using Gristmaw.TestSupport;
 
 namespace Gristmaw.Benchmarks;
 
@@ -17,16 +19,7 @@ static class BenchmarkWorlds
         }
     }
 
-    public static string RepositoryRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Gristmaw.slnx")))
-                    return dir.FullName;
-            throw new DirectoryNotFoundException("No Gristmaw.slnx above " + AppContext.BaseDirectory);
-        }
-    }
+    public static string RepositoryRoot => RepositoryPaths.RepositoryRoot;
 
     public static World Proof(int seed) => Start(seed, "proof", autoplay: false);
 
@@ -43,7 +36,7 @@ static class BenchmarkWorlds
             ContentDirectory = Content,
             DataDirectory = Path.GetTempPath(),
         };
-        GameEntry.Start(world, services, scene, autoplay);
+        GameEntry.Start(world, services, SceneCatalog.Find(scene), autoplay);
         return world;
     }
 }

@@ -41,7 +41,7 @@ static class BusyRunBenchmark
             ContentDirectory = BenchmarkWorlds.Content,
             DataDirectory = Path.GetTempPath(),
         };
-        GameEntry.Start(world, services, "game", autoplay: true);
+        GameEntry.Start(world, services, autoplay: true);
         return world;
     }
 

@@ -18,7 +18,7 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var sinceLaunch = Stopwatch.StartNew();
-        var parsed = OptionParser.Parse(args, GameEntry.SceneNames);
+        var parsed = OptionParser.Parse(args, SceneCatalog.Names);
         if (!parsed.Ok)
         {
             errors.WriteLine($"gristmaw: {parsed.Error}");

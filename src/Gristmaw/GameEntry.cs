@@ -1,44 +1,34 @@
 using System.Runtime.CompilerServices;
 using Gristmaw.Engine.Core;
 using Gristmaw.Platform;
+using Gristmaw.Run;
+using Gristmaw.Scene;
 
 namespace Gristmaw;
 
 /// <summary>
-/// How a host starts the game: attach the services, choose the scene builder and build the first scene.
-/// Scenes are registered by name so the host's command line can pick one. A scene may also register a summary:
-/// the fields it adds to the one line of JSON that <c>--headless</c> prints when it ends.
+/// How a host starts the game: attach the services, choose the scene and build it. The game itself has one
+/// scene, <see cref="Game"/>; a host may start scenes of its own (test scenes) the same way.
 /// </summary>
 public static class GameEntry
 {
     public const string DefaultScene = "game";
 
-    static readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal)
-    {
-        ["proof"] = Proof.ProofScene.Build,
-        ["game"] = GameScene.Build,
-    };
-
-    // Field name → value; values must be what System.Text.Json can write (numbers, strings, bools, lists,
-    // dictionaries of those). The host adds its own fields (frames, gameSeconds, wallSeconds, scene, seed) first.
-    static readonly Dictionary<string, Func<World, IDictionary<string, object?>>> summaries = new(StringComparer.Ordinal)
-    {
-        ["proof"] = Proof.ProofScene.Summary,
-        ["game"] = Run.RunLog.Summary,
-    };
+    /// <summary>The game: the Lab, the run and the result, rebuilt for every run.</summary>
+    public static readonly SceneDefinition Game = new(DefaultScene, GameScene.Build, RunLog.Summary);
 
     static readonly ConditionalWeakTable<World, Launch> launches = new();
 
-    public static IReadOnlyCollection<string> SceneNames => scenes.Keys;
-
+    /// <summary>Starts the game scene.</summary>
     /// <param name="autoplay">The player asked for the built-in player (<c>--autoplay</c>); the scene decides what that does.</param>
-    public static void Start(World world, GameServices services, string scene = DefaultScene, bool autoplay = false)
+    public static void Start(World world, GameServices services, bool autoplay = false) =>
+        Start(world, services, Game, autoplay);
+
+    public static void Start(World world, GameServices services, SceneDefinition scene, bool autoplay = false)
     {
-        if (!scenes.TryGetValue(scene, out var build))
-            throw new ArgumentException($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", scenes.Keys)}.");
         GameServices.Attach(world, services);
         launches.AddOrUpdate(world, new Launch(scene, autoplay));
-        world.SceneBuilder = build;
+        world.SceneBuilder = scene.Build;
         world.LoadScene();
     }
 
@@ -46,16 +36,15 @@ public static class GameEntry
     public static bool IsAutoplay(World world) => launches.TryGetValue(world, out var launch) && launch.Autoplay;
 
     /// <summary>The scene name this world was started with, or null for a world not started here.</summary>
-    public static string? SceneOf(World world) => launches.TryGetValue(world, out var launch) ? launch.Scene : null;
+    public static string? SceneOf(World world) => launches.TryGetValue(world, out var launch) ? launch.Scene.Name : null;
 
     /// <summary>The scene's own fields for the headless summary; empty when the scene registers none.</summary>
     public static IDictionary<string, object?> Summarize(World world)
     {
-        var scene = SceneOf(world);
-        if (scene != null && summaries.TryGetValue(scene, out var summarize))
+        if (launches.TryGetValue(world, out var launch) && launch.Scene.Summary is { } summarize)
             return summarize(world);
         return new Dictionary<string, object?>();
     }
 
-    sealed record Launch(string Scene, bool Autoplay);
+    sealed record Launch(SceneDefinition Scene, bool Autoplay);
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Gristmaw.Presentation.Synth;
+using Gristmaw.Synth;
 
 namespace Gristmaw.Desktop.Audio;
 

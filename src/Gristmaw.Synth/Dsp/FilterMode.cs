@@ -1,0 +1,9 @@
+namespace Gristmaw.Synth.Dsp;
+
+public enum FilterMode
+{
+    None,
+    LowPass,
+    BandPass,
+    HighPass,
+}

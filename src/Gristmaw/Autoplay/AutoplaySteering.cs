@@ -1,0 +1,215 @@
+using System.Numerics;
+using Gristmaw.Creature;
+using Gristmaw.Engine.Core;
+using Gristmaw.Run;
+using Gristmaw.WorldObjects;
+
+namespace Gristmaw.Autoplay;
+
+/// <summary>
+/// The built-in player's hands: instead of the pointer it decides each frame whether to hold or let go, heading
+/// for the food it can still reach that gives most for the time it takes (or for an armoured soldier to ram,
+/// which makes it edible later) and away from shots, hazards and thorny soldiers about to cross its height. It
+/// looks only at what a player sees on screen and plays through the same steering as a person.
+/// </summary>
+public sealed class AutoplaySteering : Component
+{
+    // Units ahead of the creature that count as "coming"; behind it only what still touches it counts: food
+    // within its mouth, threats within its area and theirs.
+    const float LookAhead = 10f;
+    const float BehindReach = 0.3f;
+    const float ThreatBehind = 1.1f;
+
+    // Seconds ahead in which a threat must be dodged, and the height clearance that counts as dodged.
+    const float DodgeHorizon = 1.1f;
+    const int Samples = 33;
+    const float ShotClearance = 1.05f;
+    const float HazardClearance = 1.4f;
+
+    // Shots fly about this fast along their facing; the pilot does not read their exact speed.
+    const float ShotSpeed = 10f;
+
+    // How near the food's height the creature's mouth must get (its area plus a small one).
+    const float MouthReach = 0.45f;
+
+    // Closing speeds below this are treated as this, so a nearly still edible does not look infinitely far.
+    const float SlowestClosing = 0.5f;
+
+    // Choosing food: what a bite gives, in health, with gold counted at this much health per coin; an armoured
+    // soldier is worth this share of its meal for each ram it still needs; and seconds added to every arrival,
+    // so near food is not chased at any price and far food is not preferred for its size alone.
+    const float HealthPerGold = 2f;
+    const float RamShare = 0.5f;
+    const float ArrivalBias = 0.6f;
+
+    const int MaxThreats = 32;
+    const float Deadband = 0.05f;
+
+    Player player = null!;
+    readonly Vector2[] threatPosition = new Vector2[MaxThreats];
+    readonly Vector2[] threatVelocity = new Vector2[MaxThreats];
+    readonly float[] threatClearance = new float[MaxThreats];
+    readonly float[] candidates = new float[8];
+    int threatCount;
+
+    /// <summary>The height the pilot is heading for this frame (none before its first decision); for tests and the debug view.</summary>
+    public float TargetY { get; private set; } = float.NaN;
+
+    protected override void Awake()
+    {
+        player = GetComponent<Player>() ?? throw new InvalidOperationException("The built-in player steers the creature: it belongs on the object with the Player.");
+        player.autoPilot = this;
+    }
+
+    /// <summary>Hold (rise) or let go (sink) this frame.</summary>
+    public bool ShouldHold()
+    {
+        var me = player.Position;
+        var food = ScanAndChooseFood(me);
+        // With nothing to eat it holds the height it was heading for: aiming at its own height each frame would
+        // only let it sink, as letting go does.
+        TargetY = ChooseSafeTarget(me, food ?? (float.IsNaN(TargetY) ? me.Y : Math.Clamp(TargetY, player.minY, player.maxY)));
+        return TargetY > me.Y + Deadband;
+    }
+
+    /// <summary>Collects the threats and returns the height of the reachable food worth most for its time, if any.</summary>
+    float? ScanAndChooseFood(Vector3 me)
+    {
+        threatCount = 0;
+        var gm = player.gameManager;
+        var scroll = GameManager.playerMoveSpeed;
+        var eatsAnything = gm.boostState || gm.puffState;
+        float? bestY = null;
+        var bestScore = 0f;
+        var objects = World.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy)
+                continue;
+            var p = go.Position;
+            var dx = p.X - me.X;
+            if (dx < -ThreatBehind || dx > LookAhead)
+                continue;
+            switch (go.Tag)
+            {
+                case "EnemyProjectile":
+                    {
+                        var (sin, cos) = MathF.SinCos(go.Rotation * (MathF.PI / 180f));
+                        AddThreat(p, new Vector2(cos * ShotSpeed - scroll, sin * ShotSpeed), ShotClearance);
+                        break;
+                    }
+                case "Hazard":
+                    AddThreat(p, new Vector2(-scroll, 0), HazardClearance);
+                    break;
+                case "Edible" or "ObjectPoolEdible":
+                    {
+                        var edible = go.GetComponent<Edible>();
+                        if (edible == null || edible is Enemy { isEatten: true })
+                            break;
+                        var closing = scroll - edible.moveSpeed;
+                        var value = edible.recoverHealthAmount + HealthPerGold * (float)edible.dropGold;
+                        if (go.GetComponent<Enemy>() is { } enemy && enemy.hp >= 2 && !eatsAnything)
+                        {
+                            // Too strong to swallow: a ram costs health only when the soldier is thorny, and one
+                            // being knocked back flies off before it can be met.
+                            if (enemy.reflectionDamagable)
+                            {
+                                AddThreat(p, new Vector2(-closing, 0), HazardClearance);
+                                break;
+                            }
+                            if (enemy.isAttacked)
+                                break;
+                            value *= RamShare / (enemy.hp - 1);
+                        }
+                        if (dx < -BehindReach)
+                            break;
+                        var time = MathF.Max(dx, 0) / MathF.Max(closing, SlowestClosing);
+                        var y = Math.Clamp(p.Y, player.minY, player.maxY);
+                        var score = value / (time + ArrivalBias);
+                        if (MathF.Abs(y - me.Y) - MouthReach <= player.upDownSpeed * time && score > bestScore)
+                        {
+                            bestScore = score;
+                            bestY = y;
+                        }
+                        break;
+                    }
+            }
+        }
+        return bestY;
+    }
+
+    void AddThreat(Vector3 position, Vector2 velocity, float clearance)
+    {
+        if (threatCount == MaxThreats)
+            return;
+        threatPosition[threatCount] = new Vector2(position.X, position.Y);
+        threatVelocity[threatCount] = velocity;
+        threatClearance[threatCount] = clearance;
+        threatCount++;
+    }
+
+    /// <summary>
+    /// The wanted height if heading there crosses no threat; otherwise the candidate height that keeps the
+    /// most room from the nearest threat.
+    /// </summary>
+    float ChooseSafeTarget(Vector3 me, float wanted)
+    {
+        if (threatCount == 0)
+            return wanted;
+        candidates[0] = wanted;
+        candidates[1] = me.Y;
+        candidates[2] = player.maxY;
+        candidates[3] = player.minY;
+        candidates[4] = Math.Clamp(me.Y + 1.5f, player.minY, player.maxY);
+        candidates[5] = Math.Clamp(me.Y - 1.5f, player.minY, player.maxY);
+        candidates[6] = Math.Clamp(me.Y + 3f, player.minY, player.maxY);
+        candidates[7] = Math.Clamp(me.Y - 3f, player.minY, player.maxY);
+        var best = wanted;
+        var bestRoom = float.MinValue;
+        for (var c = 0; c < candidates.Length; c++)
+        {
+            var room = Room(me, candidates[c]);
+            if (room >= 0)
+                return candidates[c];
+            if (room > bestRoom)
+            {
+                bestRoom = room;
+                best = candidates[c];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The smallest margin by which heading for <paramref name="target"/> keeps clear of every threat over the
+    /// next moments, sampled along both paths; negative when some threat would come too near.
+    /// </summary>
+    float Room(Vector3 me, float target)
+    {
+        var room = float.MaxValue;
+        var speed = player.upDownSpeed;
+        var direction = MathF.Sign(target - me.Y);
+        var distance = MathF.Abs(target - me.Y);
+        for (var i = 0; i < threatCount; i++)
+        {
+            var p = threatPosition[i];
+            var v = threatVelocity[i];
+            for (var k = 0; k <= Samples; k++)
+            {
+                var time = k * (DodgeHorizon / Samples);
+                var dx = p.X + v.X * time - me.X;
+                if (MathF.Abs(dx) > ThreatBehind)
+                {
+                    if (dx < 0 && v.X <= 0)
+                        break;
+                    continue;
+                }
+                var creatureY = me.Y + direction * MathF.Min(distance, speed * time);
+                var dy = p.Y + v.Y * time - creatureY;
+                room = MathF.Min(room, MathF.Sqrt(dx * dx + dy * dy) - threatClearance[i]);
+            }
+        }
+        return room;
+    }
+}

@@ -1,0 +1,53 @@
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Ui;
+using Gristmaw.Run.Looks;
+using Gristmaw.Scene;
+
+namespace Gristmaw.Run.Builders;
+
+/// <summary>
+/// The settings panel, which is also the pause menu in a run: the music and effects switches, resume, and the
+/// give-up button that only a run shows.
+/// </summary>
+public static class SettingPanelBuilder
+{
+    public const int SortLayer = 20;
+    public const string OnLook = Palette.ButtonGreenSprite;
+    public const string OffLook = Palette.ButtonSprite;
+
+    public sealed record Parts(UiButton MusicSwitch, UiButton EffectsSwitch, UiButton Resume, UiButton GiveUp, UiText Title, UiText ResumeText, UiText GiveUpText);
+
+    public static Parts Build(UiKit ui, GameManager gm)
+    {
+        var card = ui.Dialog("SettingPanel", SortLayer, 720, 660);
+        gm.settingPanel = card.GameObject.Parent!;
+        var title = ui.Text("SettingTitle", card.GameObject, "", 360, 82, 600, 90, 66, Palette.Teal);
+
+        var music = Switch(ui, card.GameObject, "MusicSwitch", 240, "ui/icon_music_on", "ui/icon_music_off");
+        var effects = Switch(ui, card.GameObject, "SfxSwitch", 480, "ui/icon_sfx_on", "ui/icon_sfx_off");
+        gm.bgmImage = music.GetComponent<UiImage>()!;
+        gm.sfxImage = effects.GetComponent<UiImage>()!;
+        gm.musicOnOFFSprite = new[] { OffLook, OnLook };
+
+        var resumeText = ui.LabelledButton("ResumeButton", card.GameObject, Palette.ButtonGreenSprite, 360, 418, 480, 116, 48, out var resume);
+        resumeText.Color = Palette.OnGreen;
+        resumeText.OutlineWidth = 0;
+        var giveUpText = ui.LabelledButton("GiveUpButton", card.GameObject, Palette.ButtonSprite, 360, 552, 480, 104, 42, out var giveUp);
+        giveUpText.Color = Palette.Danger;
+        gm.giveUpButtonGB = giveUp.GameObject;
+        return new Parts(music, effects, resume, giveUp, title, resumeText, giveUpText);
+    }
+
+    /// <summary>A square switch whose background the run controller turns green (on) or slate (off).</summary>
+    static UiButton Switch(UiKit ui, GameObject card, string name, float x, string onIcon, string offIcon)
+    {
+        var button = ui.Button(name, card, OnLook, x, 236, 190, 170);
+        var icon = ui.Image("Icon", button.GameObject, onIcon, 95, 78, 104, 104);
+        var follow = icon.GameObject.AddComponent<SwitchIcon>();
+        follow.background = button.GetComponent<UiImage>()!;
+        follow.onLook = OnLook;
+        follow.onIcon = onIcon;
+        follow.offIcon = offIcon;
+        return button;
+    }
+}

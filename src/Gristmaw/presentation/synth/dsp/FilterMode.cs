@@ -1,9 +1,0 @@
-namespace Gristmaw.Presentation.Synth.Dsp;
-
-public enum FilterMode
-{
-    None,
-    LowPass,
-    BandPass,
-    HighPass,
-}

@@ -1,4 +1,0 @@
-namespace Gristmaw.Presentation.Synth.Recipes;
-
-/// <summary>A chord as the band plays it: the bass root and the voicing of the chord instruments (MIDI numbers).</summary>
-internal readonly record struct Chord(int Root, int[] Voicing);

@@ -1,0 +1,68 @@
+using Gristmaw.Run;
+using Gristmaw.Tests.Scene;
+
+namespace Gristmaw.Tests.Autoplay;
+
+/// <summary>The built-in player from launch through runs and restarts, and the headless summary it leaves.</summary>
+[Collection("GameScene")]
+public sealed class AutoplayTests
+{
+    const int RunFrameBudget = 60 * 120;
+
+    [Fact]
+    public void FromLaunchItPlaysARunToTheResultRestartsAndStartsTheNext()
+    {
+        var scene = new GameSceneLaunch(autoplay: true);
+        var log = RunLog.Of(scene.World);
+
+        scene.Host.RunUntil(() => scene.Game.resultPanel.ActiveSelf, RunFrameBudget, "the first result screen");
+        var first = Assert.Single(log.Runs);
+        Assert.Equal(RunRecord.Death, first.end);
+        Assert.True(first.distance > 50, $"the first run only went {first.distance}");
+
+        scene.Host.RunUntil(() => log.Runs.Count == 2, RunFrameBudget, "the second run to start");
+        Assert.Equal(2, scene.World.SceneLoadCount);
+        Assert.Equal(RunRecord.Unfinished, log.Runs[1].end);
+        Assert.Equal(1, scene.Profile.playNumber);
+
+        var summary = GameEntry.Summarize(scene.World);
+        var runs = Assert.IsType<List<Dictionary<string, object?>>>(summary["runs"]);
+        Assert.Equal(2, runs.Count);
+        Assert.Equal("death", runs[0]["end"]);
+        Assert.Equal(Math.Round(first.distance, 2), runs[0]["distance"]);
+        Assert.Equal("unfinished", runs[1]["end"]);
+        var saved = Assert.IsType<string>(summary["saveString"]);
+        Assert.Contains('%', saved);
+        Assert.Equal(saved, scene.Services.Preferences.GetString(Gristmaw.Profile.ProfileKeys.SaveString));
+    }
+
+    [Fact]
+    public void WithoutAutoplayNothingIsPressed()
+    {
+        var scene = new GameSceneLaunch(autoplay: false);
+        scene.Host.StepRealSeconds(10);
+
+        Assert.Null(scene.World.Find("Autoplay"));
+        Assert.True(scene.Game.gameTitlePanel.ActiveSelf);
+        Assert.False(GameManager.gameStart);
+        Assert.Empty(RunLog.Of(scene.World).Runs);
+    }
+
+    [Fact]
+    public void AGiveUpIsRecordedAsSuch()
+    {
+        var scene = new GameSceneLaunch().ToCue();
+        scene.Profile.tutorial[0] = true;
+        scene.Host.RunUntil(() => GameManager.gameStart, 120, "the run to start");
+        scene.Host.StepGameSeconds(3f);
+
+        scene.Host.Click("SettingButton");
+        scene.Host.Click("GiveUpButton");
+        scene.Host.Step();
+
+        var run = Assert.Single(RunLog.Of(scene.World).Runs);
+        Assert.Equal(RunRecord.GiveUp, run.end);
+        Assert.Equal(scene.Game.distance, run.distance);
+        Assert.Null(RunLog.Of(scene.World).Current);
+    }
+}
