@@ -29,6 +29,7 @@ public sealed partial class ArtConventionTests
     static readonly string[] nineSliceKeys =
     {
         "ui/panel", "ui/panel_dark", "ui/button", "ui/button_green", "ui/bar_frame", "ui/bar_fill",
+        "lab/tab", "lab/tab_active", "lab/upgrade_row", "lab/set_row", "lab/lock_cover",
     };
 
     [GeneratedRegex("^[a-z0-9]+(_[a-z0-9]+)*$")]
