@@ -23,13 +23,13 @@ public sealed class SoldierTable
     public List<SoldierEntry> dogEnemy = new();
     public List<SoldierEntry> giantEnemy = new();
 
-    /// <summary>The four soldier kinds of the spawner, with their lists.</summary>
-    public IEnumerable<(int Kind, List<SoldierEntry> Entries)> Lists()
+    /// <summary>The four soldier kinds of the spawner, with the name their templates are called by and their lists.</summary>
+    public IEnumerable<(int Kind, string ListName, List<SoldierEntry> Entries)> Lists()
     {
-        yield return (SpawnKind.Normal, normalEnemy);
-        yield return (SpawnKind.Fat, fatEnemy);
-        yield return (SpawnKind.Dog, dogEnemy);
-        yield return (SpawnKind.Giant, giantEnemy);
+        yield return (SpawnKind.Normal, "Normal", normalEnemy);
+        yield return (SpawnKind.Fat, "Fat", fatEnemy);
+        yield return (SpawnKind.Dog, "Dog", dogEnemy);
+        yield return (SpawnKind.Giant, "Giant", giantEnemy);
     }
 
     /// <summary>Every picture the table names, for the check that each one is drawn.</summary>
@@ -63,7 +63,7 @@ public sealed class SoldierTable
         foreach (var (name, body) in bodies)
             if (BodyProblem(body) is { } problem)
                 return $"bodies.{name}: {problem}";
-        foreach (var (kind, entries) in Lists())
+        foreach (var (kind, _, entries) in Lists())
         {
             var spawnKind = SpawnKind.All[kind];
             if (entries.Count < spawnKind.TemplatesNeeded)

@@ -68,17 +68,20 @@ public sealed class SpawnKind
         return table;
     }
 
-    /// <summary>The nine kinds in the order the spawner builds and starts them.</summary>
+    /// <summary>
+    /// The nine kinds in the order the spawner builds and starts them. A new kind is one entry here, its setting
+    /// operation on the spawner, its bands in content/data/spawn.json and its templates.
+    /// </summary>
     public static readonly IReadOnlyList<SpawnKind> All = new[]
     {
-        new SpawnKind("normalEnemy", "normalEnemySpawnSetting", soldierBands, 0, 11),
-        new SpawnKind("fatEnemy", "fatEnemySpawnSetting", soldierBands, 0, 11),
-        new SpawnKind("dogEnemy", "dogEnemySpawnSetting", new[] { (0, 0), (1, 1), (1, 2), (1, 3), (2, 3), (2, 3), (2, 3) }, 0, 11),
-        new SpawnKind("giantEnemy", "giantEnemySpawnSetting", new[] { (0, 0), (1, 3), (4, 5), (4, 7), (5, 7), (5, 7) }, 0, 11),
-        new SpawnKind("rocket", "rocketSpawnSetting", Same(5, 0, 2), 2, 9),
-        new SpawnKind("tank", "tankSpawnSetting", Same(8, 0, 0), 2, 9),
-        new SpawnKind("airSupport", "airSupportSpawnSetting", Same(6, 0, 0), 12, 12),
-        new SpawnKind("wire", "wireSpawnSetting", Same(6, 0, 0), 1, 10),
-        new SpawnKind("spikeball", "spikeballSpawnSetting", Same(6, 0, 0), 2, 8),
+        new SpawnKind("normalEnemy", nameof(Spawner.normalEnemySpawnSetting), soldierBands, 0, 11),
+        new SpawnKind("fatEnemy", nameof(Spawner.fatEnemySpawnSetting), soldierBands, 0, 11),
+        new SpawnKind("dogEnemy", nameof(Spawner.dogEnemySpawnSetting), new[] { (0, 0), (1, 1), (1, 2), (1, 3), (2, 3), (2, 3), (2, 3) }, 0, 11),
+        new SpawnKind("giantEnemy", nameof(Spawner.giantEnemySpawnSetting), new[] { (0, 0), (1, 3), (4, 5), (4, 7), (5, 7), (5, 7) }, 0, 11),
+        new SpawnKind("rocket", nameof(Spawner.rocketSpawnSetting), Same(5, 0, 2), 2, 9),
+        new SpawnKind("tank", nameof(Spawner.tankSpawnSetting), Same(8, 0, 0), 2, 9),
+        new SpawnKind("airSupport", nameof(Spawner.airSupportSpawnSetting), Same(6, 0, 0), 12, 12),
+        new SpawnKind("wire", nameof(Spawner.wireSpawnSetting), Same(6, 0, 0), 1, 10),
+        new SpawnKind("spikeball", nameof(Spawner.spikeballSpawnSetting), Same(6, 0, 0), 2, 8),
     };
 }

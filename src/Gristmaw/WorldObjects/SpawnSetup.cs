@@ -57,29 +57,11 @@ public static class SpawnSetup
         spawner.coinDropTime = spawns.coinDropTime;
         spawner.boxSpawnProbability = spawns.boxSpawnProbability;
         spawner.boxSpawnWaitTime = spawns.boxSpawnWaitTime;
-        Copy(spawns.normalEnemy, spawner.normalEnemySpawnDistance, spawner.normalEnemySpawnRate);
-        Copy(spawns.fatEnemy, spawner.fatEnemySpawnDistance, spawner.fatEnemySpawnRate);
-        Copy(spawns.dogEnemy, spawner.dogEnemySpawnDistance, spawner.dogEnemySpawnRate);
-        Copy(spawns.giantEnemy, spawner.giantEnemySpawnDistance, spawner.giantEnemySpawnRate);
-        Copy(spawns.rocket, spawner.rocketSpawnDistance, spawner.rocketSpawnRate);
-        Copy(spawns.tank, spawner.tankSpawnDistance, spawner.tankSpawnRate);
-        Copy(spawns.airSupport, spawner.airSupportSpawnDistance, spawner.airSupportSpawnRate);
-        Copy(spawns.wire, spawner.wireSpawnDistance, spawner.wireSpawnRate);
-        Copy(spawns.spikeball, spawner.spikeballSpawnDistance, spawner.spikeballSpawnRate);
-
-        spawner.normalEnemy = SoldierTemplates.Build(soldiers, "Normal", soldiers.normalEnemy);
-        spawner.fatEnemy = SoldierTemplates.Build(soldiers, "Fat", soldiers.fatEnemy);
-        spawner.dogEnemy = SoldierTemplates.Build(soldiers, "Dog", soldiers.dogEnemy);
-        spawner.giantEnemy = SoldierTemplates.Build(soldiers, "Giant", soldiers.giantEnemy);
+        for (var k = 0; k < SpawnKind.All.Count; k++)
+            spawner.kinds[k].SetBands(spawns.Bands(k));
+        foreach (var (kind, listName, entries) in soldiers.Lists())
+            spawner.kinds[kind].Templates = SoldierTemplates.Build(soldiers, listName, entries);
         spawner.box = BoxTemplate();
-    }
-
-    static void Copy(SpawnBands bands, List<float> distances, List<float> rates)
-    {
-        distances.Clear();
-        distances.AddRange(bands.distances);
-        rates.Clear();
-        rates.AddRange(bands.rates);
     }
 
     /// <summary>The found box: a crate on the floor with its shadow, picked up by touch.</summary>

@@ -15,29 +15,11 @@ public sealed class SpawnTable
     public float boxSpawnProbability = 0.1f;
     public float boxSpawnWaitTime = 10f;
 
-    public SpawnBands normalEnemy = new();
-    public SpawnBands fatEnemy = new();
-    public SpawnBands dogEnemy = new();
-    public SpawnBands giantEnemy = new();
-    public SpawnBands rocket = new();
-    public SpawnBands tank = new();
-    public SpawnBands airSupport = new();
-    public SpawnBands wire = new();
-    public SpawnBands spikeball = new();
+    /// <summary>The bands of each kind, by the kind's name (e.g. "normalEnemy").</summary>
+    public Dictionary<string, SpawnBands> kinds = new();
 
-    /// <summary>The bands of a kind, by its index in <see cref="SpawnKind.All"/>.</summary>
-    public SpawnBands Bands(int kind) => kind switch
-    {
-        SpawnKind.Normal => normalEnemy,
-        SpawnKind.Fat => fatEnemy,
-        SpawnKind.Dog => dogEnemy,
-        SpawnKind.Giant => giantEnemy,
-        SpawnKind.Rocket => rocket,
-        SpawnKind.Tank => tank,
-        SpawnKind.AirSupport => airSupport,
-        SpawnKind.Wire => wire,
-        _ => spikeball,
-    };
+    /// <summary>The bands of a kind, by its index in <see cref="SpawnKind.All"/>; empty when the file has none.</summary>
+    public SpawnBands Bands(int kind) => kinds.TryGetValue(SpawnKind.All[kind].Name, out var bands) ? bands : new SpawnBands();
 
     /// <summary>The first problem found, or null when the table can be used.</summary>
     public string? Problem()
@@ -53,6 +35,9 @@ public sealed class SpawnTable
             return "boxSpawnProbability must lie between 0 and 1";
         if (!(boxSpawnWaitTime > 0))
             return "boxSpawnWaitTime must be above 0";
+        foreach (var name in kinds.Keys)
+            if (!SpawnKind.All.Any(k => k.Name == name))
+                return $"kinds: there is no kind {name}";
         for (var k = 0; k < SpawnKind.All.Count; k++)
             if (Bands(k).Problem(SpawnKind.All[k]) is { } problem)
                 return problem;

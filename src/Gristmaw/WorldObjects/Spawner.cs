@@ -42,53 +42,24 @@ public sealed class Spawner : Component
     // Boxes and coins appear at the ground points 0 to 10.
     const int GroundPoints = 11;
 
-    public List<GameObject> normalEnemy = new();
-    public List<GameObject> fatEnemy = new();
-    public List<GameObject> dogEnemy = new();
-    public List<GameObject> giantEnemy = new();
-    public List<GameObject> rocket = new();
-    public List<GameObject> tank = new();
-    public List<GameObject> airSupport = new();
-    public List<GameObject> wire = new();
-    public List<GameObject> spikeball = new();
+    /// <summary>One row per kind, in the order of <see cref="SpawnKind.All"/>: templates, bands and band routines.</summary>
+    public readonly IReadOnlyList<SpawnKindRow> kinds = SpawnKind.All.Select(static k => new SpawnKindRow(k)).ToArray();
+
+    // The template lists by the kinds' own names.
+    public List<GameObject> normalEnemy => kinds[SpawnKind.Normal].Templates;
+    public List<GameObject> fatEnemy => kinds[SpawnKind.Fat].Templates;
+    public List<GameObject> dogEnemy => kinds[SpawnKind.Dog].Templates;
+    public List<GameObject> giantEnemy => kinds[SpawnKind.Giant].Templates;
+    public List<GameObject> rocket => kinds[SpawnKind.Rocket].Templates;
+    public List<GameObject> tank => kinds[SpawnKind.Tank].Templates;
+    public List<GameObject> airSupport => kinds[SpawnKind.AirSupport].Templates;
+    public List<GameObject> wire => kinds[SpawnKind.Wire].Templates;
+    public List<GameObject> spikeball => kinds[SpawnKind.Spikeball].Templates;
 
     /// <summary>Spawn points to the right of the play area; only their positions are used.</summary>
     public List<GameObject> spawnRight = new();
 
-    /// <summary>Per band, the average distance run between two spawns of the kind.</summary>
-    public List<float> normalEnemySpawnRate = new();
-    public List<float> fatEnemySpawnRate = new();
-    public List<float> dogEnemySpawnRate = new();
-    public List<float> giantEnemySpawnRate = new();
-    public List<float> rocketSpawnRate = new();
-    public List<float> tankSpawnRate = new();
-    public List<float> airSupportSpawnRate = new();
-    public List<float> wireSpawnRate = new();
-    public List<float> spikeballSpawnRate = new();
-
-    /// <summary>Band boundaries, ascending: band b covers entry b (included) to entry b + 1 (excluded).</summary>
-    public List<float> normalEnemySpawnDistance = new();
-    public List<float> fatEnemySpawnDistance = new();
-    public List<float> dogEnemySpawnDistance = new();
-    public List<float> giantEnemySpawnDistance = new();
-    public List<float> rocketSpawnDistance = new();
-    public List<float> tankSpawnDistance = new();
-    public List<float> airSupportSpawnDistance = new();
-    public List<float> wireSpawnDistance = new();
-    public List<float> spikeballSpawnDistance = new();
-
     public GameManager? gameManager;
-
-    /// <summary>The band routines of each kind, made once when the scene starts; each runs at most once.</summary>
-    public List<IEnumerator> normalEnemyCor = new();
-    public List<IEnumerator> fatEnemyCor = new();
-    public List<IEnumerator> dogEnemyCor = new();
-    public List<IEnumerator> giantEnemyCor = new();
-    public List<IEnumerator> rocketCor = new();
-    public List<IEnumerator> tankCor = new();
-    public List<IEnumerator> airSupportCor = new();
-    public List<IEnumerator> wireCor = new();
-    public List<IEnumerator> spikeballCor = new();
 
     public GameObject? box;
 
@@ -115,16 +86,16 @@ public sealed class Spawner : Component
     {
         // The run controller is switched on after the world's objects, so a lookup at creation may come too early.
         FindGameManager();
-        for (var k = 0; k < SpawnKind.All.Count; k++)
-            BuildBandRoutines(k);
+        foreach (var row in kinds)
+            BuildBandRoutines(row);
     }
 
-    void BuildBandRoutines(int kindIndex)
+    void BuildBandRoutines(SpawnKindRow row)
     {
-        var kind = SpawnKind.All[kindIndex];
-        var distances = Distances(kindIndex);
-        var rates = Rates(kindIndex);
-        var routines = Routines(kindIndex);
+        var kind = row.Kind;
+        var distances = row.Distances;
+        var rates = row.Rates;
+        var routines = row.Routines;
         routines.Clear();
         // A kind the scene gives no table for is not sent at all; a partial table is a fault of the scene.
         if (distances.Count == 0 && rates.Count == 0)
@@ -134,7 +105,7 @@ public sealed class Spawner : Component
             Log.Error($"Spawner: {kind.Name} needs {kind.Bands + 1} distances and {kind.Bands} rates, has {distances.Count} and {rates.Count}; it is not sent.");
             return;
         }
-        var templates = Templates(kindIndex);
+        var templates = row.Templates;
         for (var b = 0; b < kind.Bands; b++)
         {
             var (first, last) = kind.TemplatesByBand[b];
@@ -151,12 +122,9 @@ public sealed class Spawner : Component
         if (Random.Value() < BoxRunChance)
             StartRoutine(SpawnBox(boxSpawnProbability));
         StartRoutine(SpawnGold());
-        for (var k = 0; k < SpawnKind.All.Count; k++)
-        {
-            var distances = Distances(k);
-            if (distances.Count > 0)
-                StartRoutine(InitSpawnRoutine(distances[0], SpawnKind.All[k].SettingOperation));
-        }
+        foreach (var row in kinds)
+            if (row.Distances.Count > 0)
+                StartRoutine(InitSpawnRoutine(row.Distances[0], row.Kind.SettingOperation));
     }
 
     /// <summary>Waits, looking every 0.5 game seconds, until the run reaches the kind's start distance.</summary>
@@ -197,10 +165,10 @@ public sealed class Spawner : Component
     /// </summary>
     void StartBand(int kindIndex)
     {
-        var routines = Routines(kindIndex);
-        if (routines.Count == 0)
+        var row = kinds[kindIndex];
+        if (row.Routines.Count == 0)
             return;
-        StartRoutine(routines[BandOf(Distances(kindIndex), routines.Count, Distance)]);
+        StartRoutine(row.Routines[BandOf(row.Distances, row.Routines.Count, Distance)]);
     }
 
     /// <summary>The first band b with entry b ≤ distance &lt; entry b + 1, or 0 when there is none.</summary>
@@ -294,56 +262,6 @@ public sealed class Spawner : Component
         }
     }
 
-    List<GameObject> Templates(int kind) => kind switch
-    {
-        SpawnKind.Normal => normalEnemy,
-        SpawnKind.Fat => fatEnemy,
-        SpawnKind.Dog => dogEnemy,
-        SpawnKind.Giant => giantEnemy,
-        SpawnKind.Rocket => rocket,
-        SpawnKind.Tank => tank,
-        SpawnKind.AirSupport => airSupport,
-        SpawnKind.Wire => wire,
-        _ => spikeball,
-    };
-
-    List<float> Rates(int kind) => kind switch
-    {
-        SpawnKind.Normal => normalEnemySpawnRate,
-        SpawnKind.Fat => fatEnemySpawnRate,
-        SpawnKind.Dog => dogEnemySpawnRate,
-        SpawnKind.Giant => giantEnemySpawnRate,
-        SpawnKind.Rocket => rocketSpawnRate,
-        SpawnKind.Tank => tankSpawnRate,
-        SpawnKind.AirSupport => airSupportSpawnRate,
-        SpawnKind.Wire => wireSpawnRate,
-        _ => spikeballSpawnRate,
-    };
-
-    List<float> Distances(int kind) => kind switch
-    {
-        SpawnKind.Normal => normalEnemySpawnDistance,
-        SpawnKind.Fat => fatEnemySpawnDistance,
-        SpawnKind.Dog => dogEnemySpawnDistance,
-        SpawnKind.Giant => giantEnemySpawnDistance,
-        SpawnKind.Rocket => rocketSpawnDistance,
-        SpawnKind.Tank => tankSpawnDistance,
-        SpawnKind.AirSupport => airSupportSpawnDistance,
-        SpawnKind.Wire => wireSpawnDistance,
-        _ => spikeballSpawnDistance,
-    };
-
-    /// <summary>The band routines of a kind, in the kind order of <see cref="SpawnKind.All"/>.</summary>
-    public List<IEnumerator> Routines(int kind) => kind switch
-    {
-        SpawnKind.Normal => normalEnemyCor,
-        SpawnKind.Fat => fatEnemyCor,
-        SpawnKind.Dog => dogEnemyCor,
-        SpawnKind.Giant => giantEnemyCor,
-        SpawnKind.Rocket => rocketCor,
-        SpawnKind.Tank => tankCor,
-        SpawnKind.AirSupport => airSupportCor,
-        SpawnKind.Wire => wireCor,
-        _ => spikeballCor,
-    };
+    /// <summary>The band routines of a kind, by its index in <see cref="SpawnKind.All"/>.</summary>
+    public List<IEnumerator> Routines(int kind) => kinds[kind].Routines;
 }

@@ -107,23 +107,31 @@ public sealed class SpawnDataTests
     [InlineData("rate", "fatEnemy: rate 3 must be above 0")]
     [InlineData("points", "spawnPoints: needs at least 13 points")]
     [InlineData("coins", "coinDropTime must be above 0")]
+    [InlineData("unknown kind", "kinds: there is no kind wyrm")]
+    [InlineData("missing kind", "wire: needs 7 distances")]
     public void A_broken_spawn_table_is_refused_with_what_is_wrong(string fault, string problem)
     {
         var table = Spawns();
         switch (fault)
         {
             case "distances":
-                table.normalEnemy.distances.RemoveAt(3);
+                table.Bands(SpawnKind.Normal).distances.RemoveAt(3);
                 break;
             case "order":
-                table.normalEnemy.distances[1] = 100;
-                table.normalEnemy.distances[2] = 100;
+                table.Bands(SpawnKind.Normal).distances[1] = 100;
+                table.Bands(SpawnKind.Normal).distances[2] = 100;
                 break;
             case "rate":
-                table.fatEnemy.rates[3] = 0;
+                table.Bands(SpawnKind.Fat).rates[3] = 0;
                 break;
             case "points":
                 table.spawnPoints.RemoveAt(12);
+                break;
+            case "unknown kind":
+                table.kinds["wyrm"] = table.Bands(SpawnKind.Wire);
+                break;
+            case "missing kind":
+                table.kinds.Remove("wire");
                 break;
             default:
                 table.coinDropTime = 0;

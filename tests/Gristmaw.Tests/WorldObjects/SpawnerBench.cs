@@ -56,12 +56,9 @@ sealed class SpawnerBench
             point.Position = new Vector3(12, p, 0);
             Spawner.spawnRight.Add(point);
         }
-        foreach (var kind in SpawnKind.All)
-        {
-            var list = TemplatesOf(kind);
-            for (var i = 0; i < kind.TemplatesNeeded; i++)
-                list.Add(Probe(kind.Name + i));
-        }
+        foreach (var row in Spawner.kinds)
+            for (var i = 0; i < row.Kind.TemplatesNeeded; i++)
+                row.Templates.Add(Probe(row.Kind.Name + i));
     }
 
     public HeadlessHost Host { get; }
@@ -82,43 +79,17 @@ sealed class SpawnerBench
         return go;
     }
 
-    public List<GameObject> TemplatesOf(SpawnKind kind) => kind.Name switch
-    {
-        "normalEnemy" => Spawner.normalEnemy,
-        "fatEnemy" => Spawner.fatEnemy,
-        "dogEnemy" => Spawner.dogEnemy,
-        "giantEnemy" => Spawner.giantEnemy,
-        "rocket" => Spawner.rocket,
-        "tank" => Spawner.tank,
-        "airSupport" => Spawner.airSupport,
-        "wire" => Spawner.wire,
-        _ => Spawner.spikeball,
-    };
-
     /// <summary>Gives a kind its bands: boundaries and one rate for all of them.</summary>
     public SpawnerBench Bands(int kind, float rate, params float[] distances)
     {
-        var (d, r) = Tables(kind);
-        d.Clear();
-        d.AddRange(distances);
-        r.Clear();
+        var row = Spawner.kinds[kind];
+        row.Distances.Clear();
+        row.Distances.AddRange(distances);
+        row.Rates.Clear();
         for (var b = 0; b + 1 < distances.Length; b++)
-            r.Add(rate);
+            row.Rates.Add(rate);
         return this;
     }
-
-    (List<float> Distances, List<float> Rates) Tables(int kind) => kind switch
-    {
-        SpawnKind.Normal => (Spawner.normalEnemySpawnDistance, Spawner.normalEnemySpawnRate),
-        SpawnKind.Fat => (Spawner.fatEnemySpawnDistance, Spawner.fatEnemySpawnRate),
-        SpawnKind.Dog => (Spawner.dogEnemySpawnDistance, Spawner.dogEnemySpawnRate),
-        SpawnKind.Giant => (Spawner.giantEnemySpawnDistance, Spawner.giantEnemySpawnRate),
-        SpawnKind.Rocket => (Spawner.rocketSpawnDistance, Spawner.rocketSpawnRate),
-        SpawnKind.Tank => (Spawner.tankSpawnDistance, Spawner.tankSpawnRate),
-        SpawnKind.AirSupport => (Spawner.airSupportSpawnDistance, Spawner.airSupportSpawnRate),
-        SpawnKind.Wire => (Spawner.wireSpawnDistance, Spawner.wireSpawnRate),
-        _ => (Spawner.spikeballSpawnDistance, Spawner.spikeballSpawnRate),
-    };
 
     /// <summary>Switches the pools and the spawner on and lets them start (the spawner makes its band routines).</summary>
     public SpawnerBench Open()
