@@ -3,13 +3,23 @@ namespace Gristmaw.Desktop.Content;
 /// <summary>A picture file and its sprite key: its path under the art folder, without ".svg", with '/' separators.</summary>
 public readonly record struct ArtFile(string Key, string Path)
 {
-    public const string UiGroup = "ui/";
+    /// <summary>Groups drawn in reference pixels of the 1920×1080 screen; every other group is world art.</summary>
+    public static readonly string[] UiGroups = ["ui/", "card/", "lab/"];
 
     // World pictures are drawn at 100 SVG units per world unit and 108 screen pixels per world unit at 1080p.
     public const float WorldPixelsPerUnit = 1.08f;
     public const float UiPixelsPerUnit = 1f;
 
-    public bool IsUi => Key.StartsWith(UiGroup, StringComparison.Ordinal);
+    public bool IsUi
+    {
+        get
+        {
+            foreach (var group in UiGroups)
+                if (Key.StartsWith(group, StringComparison.Ordinal))
+                    return true;
+            return false;
+        }
+    }
 
     public float PixelsPerUnit => IsUi ? UiPixelsPerUnit : WorldPixelsPerUnit;
 
