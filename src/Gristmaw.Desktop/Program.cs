@@ -11,6 +11,7 @@ public static class Program
 {
     public const int CrashExitCode = 1;
     public const int ContentExitCode = 3;
+    public const int NoDisplayExitCode = 4;
 
     [STAThread]
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -42,11 +43,17 @@ public static class Program
         };
         try
         {
+            if (!options.Headless && DisplayCheck.Missing(HostOsInfo.Current, HostOsInfo.Environment) is { } missing)
+                return TellNoDisplay(errors, missing);
             var content = ContentLocator.Find(AppContext.BaseDirectory);
             var services = GameSession.CreateServices(options, dataDirectory, content, log);
             return options.Headless
                 ? HeadlessRunner.Run(options, services, output, errors)
                 : WindowRunner.Run(options, services, log, output, errors, sinceLaunch);
+        }
+        catch (NoDisplayError e)
+        {
+            return TellNoDisplay(errors, e.Message);
         }
         catch (ContentError e)
         {
@@ -58,6 +65,12 @@ public static class Program
             TellCrash(errors, CrashLog.Write(dataDirectory, e));
             return CrashExitCode;
         }
+    }
+
+    static int TellNoDisplay(TextWriter errors, string message)
+    {
+        errors.WriteLine($"gristmaw: cannot open the window: {message}");
+        return NoDisplayExitCode;
     }
 
     static void TellCrash(TextWriter errors, string logPath)

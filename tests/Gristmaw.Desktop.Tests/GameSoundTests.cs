@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Gristmaw.Desktop.Tests;
 
 /// <summary>
@@ -20,24 +18,10 @@ public sealed class GameSoundTests : IDisposable
         var conf = Path.Combine(folder, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
 
-        var exe = Path.Combine(RepositoryPaths.RepositoryRoot, "src", "Gristmaw.Desktop", "bin", RepositoryPaths.Configuration, "net10.0",
-            OperatingSystem.IsWindows() ? "gristmaw.exe" : "gristmaw");
-        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--scene", "game", "--autoplay", "--frames", "420", "--window-size", "640x360", "--seed", "2", "--data-dir", Path.Combine(folder, "data") })
-            info.ArgumentList.Add(a);
-        info.Environment["ALSOFT_CONF"] = conf;
-        info.Environment["ALSOFT_DRIVERS"] = "wave";
-        using (var process = Process.Start(info)!)
-        {
-            var errors = process.StandardError.ReadToEndAsync();
-            process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-            {
-                process.Kill(true);
-                Assert.Fail("the game did not finish within two minutes");
-            }
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors.Result}");
-        }
+        var (code, _, errors) = GameProcess.Run(Path.Combine(folder, "data"),
+            new[] { "--scene", "game", "--autoplay", "--frames", "420", "--window-size", "640x360", "--seed", "2" },
+            new Dictionary<string, string?> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" });
+        Assert.True(code == 0, $"exit {code}: {errors}");
 
         Assert.True(File.Exists(wav), "the wave driver wrote no file: the game opened no audio device");
         var (samples, seconds) = WavReader.Read(wav);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 
 namespace Gristmaw.Desktop.Tests;
@@ -10,34 +9,7 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    static string Executable
-    {
-        get
-        {
-            var name = OperatingSystem.IsWindows() ? "gristmaw.exe" : "gristmaw";
-            var path = Path.Combine(RepositoryPaths.RepositoryRoot, "src", "Gristmaw.Desktop", "bin", RepositoryPaths.Configuration, "net10.0", name);
-            Assert.True(File.Exists(path), $"the game is not built at {path}");
-            return path;
-        }
-    }
-
-    (int Code, string Output, string Errors) RunGame(params string[] args)
-    {
-        var info = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(Path.Combine(folder, "data"));
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(true);
-            Assert.Fail("the game did not finish within two minutes");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    (int Code, string Output, string Errors) RunGame(params string[] args) => GameProcess.Run(Path.Combine(folder, "data"), args);
 
     [WindowFact]
     public void AScreenshotShowsTheCreatureWhereItStands()

@@ -1,10 +1,12 @@
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Rendering;
 
 namespace Gristmaw.Engine.Ui;
 
 /// <summary>
 /// Clickable with the pointer: pressed on the topmost interactable button under the pointer, clicked when released
-/// over it. The host also clicks buttons by name from keys and the gamepad.
+/// over it. A button may also answer a key (<see cref="Shortcut"/>), which clicks it only where a click could
+/// reach it.
 /// </summary>
 public sealed class UiButton : UiElement
 {
@@ -14,6 +16,13 @@ public sealed class UiButton : UiElement
     }
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>
+    /// The key that clicks this button as a press on its middle would: only while nothing that takes the pointer
+    /// covers it there, and of several buttons with the same key only the topmost. <see cref="Key.Confirm"/> makes a
+    /// panel's default button.
+    /// </summary>
+    public Key? Shortcut { get; set; }
 
     /// <summary>
     /// A button takes presses on the picture it shares its object with (the first other element there), so the

@@ -5,7 +5,8 @@ namespace Gristmaw.Engine.Ui;
 /// <summary>
 /// Keeps the UI elements, their drawing order (root elements by <see cref="UiElement.SortLayer"/> then creation,
 /// each followed depth-first by its children) and the pointer: the topmost element under a press that blocks the
-/// pointer takes it; if that is an interactable button, releasing over it clicks it.
+/// pointer takes it; if that is an interactable button, releasing over it clicks it. A key that went down clicks
+/// the topmost button that has it as its shortcut and that a press could reach.
 /// </summary>
 public sealed class UiSystem
 {
@@ -97,9 +98,10 @@ public sealed class UiSystem
     }
 
     /// <summary>The topmost element under a point that takes the pointer, or null.</summary>
-    public UiElement? HitTest(System.Numerics.Vector2 point)
+    public UiElement? HitTest(System.Numerics.Vector2 point) => HitTest(DrawOrder(), point);
+
+    static UiElement? HitTest(IReadOnlyList<UiElement> order, System.Numerics.Vector2 point)
     {
-        var order = DrawOrder();
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var e = order[i];
@@ -135,6 +137,35 @@ public sealed class UiSystem
             if (!input.PointerHeld)
                 input.PointerOverUi = false;
         }
+        ProcessShortcuts(input);
+    }
+
+    void ProcessShortcuts(Input.InputState input)
+    {
+        IReadOnlyList<UiElement>? order = null;
+        for (var k = 0; k < (int)Input.Key.Count; k++)
+        {
+            var key = (Input.Key)k;
+            if (!input.GetKeyDown(key))
+                continue;
+            order ??= DrawOrder();
+            // A click may open or close panels: the next key looks at the screen afresh.
+            if (ShortcutTarget(order, key)?.Click() == true)
+                order = null;
+        }
+    }
+
+    /// <summary>The topmost button answering the key that a press on its middle would land on, or null.</summary>
+    static UiButton? ShortcutTarget(IReadOnlyList<UiElement> order, Input.Key key)
+    {
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i] is not UiButton { Interactable: true } button || button.Shortcut != key)
+                continue;
+            if (HitTest(order, button.HitRect.Center) == button)
+                return button;
+        }
+        return null;
     }
 
     /// <summary>Finds an active button by its object's name, for keys, the gamepad and tests.</summary>

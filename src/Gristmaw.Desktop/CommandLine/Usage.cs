@@ -24,6 +24,7 @@ public static class Usage
         Keys: hold Space, W, Up or the left mouse button to rise; E or Shift puffs; 1, 2, 3 pick a card;
         Enter confirms; Escape goes back; F11 or Alt+Enter switches fullscreen.
         Gamepad: hold A to rise; X puffs; Start confirms; Back goes back.
-        An unknown or malformed option prints what is wrong and exits with code 2.
+        An unknown or malformed option prints what is wrong and exits with code 2; without a display for
+        the window the game says so and exits with code 4 (--headless needs none).
         """;
 }

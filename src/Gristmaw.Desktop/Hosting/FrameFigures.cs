@@ -30,9 +30,14 @@ public sealed class FrameFigures
 
     public string StartupJson() => JsonSerializer.Serialize(Startup);
 
-    public string SteadyJson(int frames) => JsonSerializer.Serialize(new Dictionary<string, object>
+    /// <param name="frames">Simulation steps run.</param>
+    /// <param name="framesDrawn">Display frames drawn; with the frame cap about one per step on a 60 Hz display.</param>
+    /// <param name="frameCapHz">The display rate the frames were held to.</param>
+    public string SteadyJson(int frames, int framesDrawn, double frameCapHz) => JsonSerializer.Serialize(new Dictionary<string, object>
     {
         ["frames"] = frames,
+        ["framesDrawn"] = framesDrawn,
+        ["frameCapHz"] = frameCapHz,
         ["measuredFrames"] = framesInWindow,
         ["bytesPerFrame"] = framesInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)framesInWindow, 1),
         ["drawCallsPerFrame"] = LastDrawCalls,

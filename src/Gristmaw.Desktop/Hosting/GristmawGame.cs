@@ -23,9 +23,8 @@ public sealed class GristmawGame : Game
 {
     const string Title = "Gristmaw";
 
-    // Where the display's vsync does not hold the loop back (a virtual display, vsync forced off in a driver),
-    // frames are spaced at least this far apart rather than spinning a core at thousands a second.
-    const double ShortestFrameSeconds = 1.0 / 300;
+    /// <summary>Real seconds between two looks at the display's refresh rate (the window may move to another display).</summary>
+    const double RateCheckSeconds = 1.0;
 
     readonly LaunchOptions options;
     readonly GameServices services;
@@ -39,6 +38,8 @@ public sealed class GristmawGame : Game
     readonly KeyEvents keyEvents = new();
     readonly FrameFigures figures = new();
     readonly Stopwatch frameTimer = Stopwatch.StartNew();
+    readonly FramePacer pacer = new(FramePacer.UnknownRateHz);
+    double rateCheckedAt = double.NegativeInfinity;
     readonly Task<(RenderedClip[] Clips, TimeSpan Elapsed)> sounds;
     readonly Task<(RasterImage[] Images, TimeSpan Elapsed)> art;
 
@@ -68,6 +69,10 @@ public sealed class GristmawGame : Game
         this.output = output;
         this.errors = errors;
         this.sinceLaunch = sinceLaunch;
+        // The window library has started by now; on a driver that shows nothing there is no point going on.
+        var driver = DisplayCheck.CurrentVideoDriver();
+        if (DisplayCheck.ShowsNothing(driver))
+            throw new NoDisplayError($"no display was found to open the game's window on (the window library could only start its \"{driver}\" video driver). Use --headless --frames N to run the game without a window.");
         // Art and sound need no graphics device: they are made while the window and its context open.
         art = Task.Run(() => ArtRasterizer.RasterizeAll(services.ContentDirectory));
         sounds = Task.Run(ClipRenderer.RenderAll);
@@ -146,7 +151,7 @@ public sealed class GristmawGame : Game
     {
         if (world == null)
             return;
-        PaceUnthrottledLoop();
+        var frameSeconds = PaceUnthrottledLoop(gameTime);
         if (options.ReportFigures)
             figures.FrameBoundary(framesDrawn, MeasureFrom());
         // Pointer positions are in window coordinates, so the picture is placed in the window's own size here.
@@ -157,7 +162,7 @@ public sealed class GristmawGame : Game
             SetFullscreen(!graphics.IsFullScreen);
 
         // A screenshot is of an exact step, so it steps once per frame whatever the display's pace.
-        var due = TakingScreenshot ? 1 : clock.Advance(gameTime.ElapsedGameTime.TotalSeconds);
+        var due = TakingScreenshot ? 1 : clock.Advance(frameSeconds);
         for (var i = 0; i < due && !world.QuitRequested && !FramesDone(); i++)
         {
             world.Step(FixedStepClock.StepSeconds);
@@ -173,15 +178,25 @@ public sealed class GristmawGame : Game
         base.Update(gameTime);
     }
 
-    void PaceUnthrottledLoop()
+    /// <summary>
+    /// Vsync is asked for, but where it does not hold the loop back the frames are still kept to the display's rate
+    /// (60 Hz when it is unknown). A screenshot run steps once per frame and is not held back.
+    /// </summary>
+    /// <returns>The real seconds this frame stands for.</returns>
+    double PaceUnthrottledLoop(GameTime gameTime)
     {
-        if (!TakingScreenshot)
+        if (TakingScreenshot)
+            return gameTime.ElapsedGameTime.TotalSeconds;
+        var now = frameTimer.Elapsed.TotalSeconds;
+        if (now - rateCheckedAt >= RateCheckSeconds)
         {
-            var left = ShortestFrameSeconds - frameTimer.Elapsed.TotalSeconds;
-            if (left > 0.0005)
-                Thread.Sleep(TimeSpan.FromSeconds(left));
+            rateCheckedAt = now;
+            pacer.SetRate(FramePacer.RateOrDefault(DisplayRate.ReportedHz(Window.Handle)));
         }
-        frameTimer.Restart();
+        var wait = pacer.WaitBeforeFrame(now);
+        if (wait > 0.0005)
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        return pacer.LastFrameSeconds;
     }
 
     bool FramesDone() => options.Frames is { } n && steps >= n;
@@ -241,7 +256,7 @@ public sealed class GristmawGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (options.ReportFigures && presentedFirstFrame)
-            output.WriteLine(figures.SteadyJson(steps));
+            output.WriteLine(figures.SteadyJson(steps, framesDrawn, pacer.RateHz));
         base.OnExiting(sender, args);
     }
 

@@ -26,7 +26,7 @@ public static unsafe class SdlMouseWatch
     {
         if (Installed)
             return true;
-        var library = Load();
+        var library = SdlLibrary.Handle;
         if (library == IntPtr.Zero || !NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var addWatch))
         {
             log.Warning("Mouse clicks are read once a frame: the window library's event watch is not available.");
@@ -69,21 +69,5 @@ public static unsafe class SdlMouseWatch
             (releaseX, releaseY) = (x, y);
         }
         return 1;
-    }
-
-    static IntPtr Load()
-    {
-        var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        var candidates = new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name),
-            Path.Combine(AppContext.BaseDirectory, "runtimes", OperatingSystem.IsMacOS() ? "osx" : RuntimeInformation.RuntimeIdentifier, "native", name),
-            Path.Combine(AppContext.BaseDirectory, name),
-            name,
-        };
-        foreach (var candidate in candidates)
-            if (NativeLibrary.TryLoad(candidate, out var handle))
-                return handle;
-        return IntPtr.Zero;
     }
 }

@@ -28,11 +28,24 @@ public sealed partial class GameManager
 
     TextTable Texts => TextTable.For(GameServices.Of(World));
 
+    /// <summary>
+    /// Once pressed, the fading title takes no more presses: a press meant for the Lab that shows through it reaches
+    /// the Lab, and a second press cannot start a second fade.
+    /// </summary>
     public void CloseTitlePanel()
     {
         Sound.ClickSound();
         gameTitleText.Enabled = false;
+        StopTakingPresses(gameTitlePanel);
         StartRoutine(CloseTitileCor());
+    }
+
+    /// <summary>An element that does not block the pointer is never hit, so its button cannot be pressed; its look is unchanged.</summary>
+    static void StopTakingPresses(Engine.Core.GameObject panel)
+    {
+        foreach (var component in panel.Components)
+            if (component is UiElement element)
+                element.BlocksPointer = false;
     }
 
     /// <summary>Fades the title panel out over half a game second, then hides it.</summary>

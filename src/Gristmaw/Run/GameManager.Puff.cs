@@ -25,9 +25,16 @@ public sealed partial class GameManager
     /// <summary>The Lab upgrade whose level switches the upgrade's part of the start boost on.</summary>
     const int StartFurtherUpgrade = 5;
 
+    /// <summary>
+    /// The puff button, and its key. Besides the dash's own conditions it is refused while the game stands still
+    /// (a dash begun then would spend a charge in a frozen world) and for the whole of a revival, whose own end
+    /// would otherwise clear the dash's invincibility half-way, or the dash's end the revival's grace.
+    /// </summary>
     public void ClickPuffButton()
     {
         if (currentPuffNumber <= 0 || puffState || motherMaggotSummonState || boostState || !gameStart || gameOver || TutorialManager.puffTutorial)
+            return;
+        if (Time.TimeScale == 0 || reviving)
             return;
         Sound.BoosterSound(PuffBoosterClip);
         StartRoutine(ActivePuffState());

@@ -30,6 +30,9 @@ public sealed partial class GameManager
     const int NewGateResultClip = 1;
     const string EverythingUnlockedText = "run.everythingUnlocked";
 
+    /// <summary>From the fall to the end of the grace after it; the puff waits for it.</summary>
+    bool reviving;
+
     /// <summary>The drain has already set <see cref="gameOver"/>; the results follow once the creature has fallen.</summary>
     void GameOver()
     {
@@ -97,6 +100,7 @@ public sealed partial class GameManager
     /// </summary>
     IEnumerator Revive()
     {
+        reviving = true;
         currentHealth = 0;
         SetHealthText();
         SaveLoad.TimeScaleStopController();
@@ -123,6 +127,7 @@ public sealed partial class GameManager
 
         yield return Wait.Game(ReviveGraceSeconds);
         invincibleState = false;
+        reviving = false;
     }
 
     /// <summary>

@@ -52,6 +52,7 @@ public sealed class TranslateTests
         Assert.Equal(texts.Count - 1, texts.Distinct().Count());
         Assert.Contains("Do you want to quit the game?", texts);
         Assert.Contains("FOUND BOX", texts);
+        Assert.Contains("Equipment unlocked!", texts);
     }
 
     [Fact]

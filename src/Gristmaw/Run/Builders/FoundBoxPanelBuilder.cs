@@ -1,3 +1,4 @@
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Run.Looks;
 using Gristmaw.Scene;
@@ -25,6 +26,7 @@ public static class FoundBoxPanelBuilder
         explanation.Wrap = true;
         var yesText = ui.LabelledButton("YesOpenBoxButton", card.GameObject, Palette.ButtonGreenSprite, 265, 506, 310, 110, 46, out var yes);
         yesText.Color = Palette.OnGreen;
+        yes.Shortcut = Key.Confirm;
         yesText.OutlineWidth = 0;
         var noText = ui.LabelledButton("NoOpenBoxButton", card.GameObject, Palette.ButtonSprite, 595, 506, 310, 110, 44, out var no);
         return new Parts(yes, no, title, explanation, yesText, noText);

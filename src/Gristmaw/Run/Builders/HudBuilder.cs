@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gristmaw.Engine.Animation;
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Scene;
 
@@ -133,6 +134,7 @@ public static class HudBuilder
         tween.IsOpen = false;
 
         var button = ui.Button(PuffButtonName, group.GameObject, "ui/puff_gauge", 130, 130, 232, 232);
+        button.Shortcut = Key.Puff;
         var ring = button.GameObject;
         gm.puffGuageImage = ui.Image("PuffGauge", ring, "ui/puff_gauge_fill", 116, 116, 172, 172, Palette.Acid.WithAlpha(0.55f));
         gm.puffGuageImage.Fill = FillMethod.Radial;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Run.Looks;
 using Gristmaw.Scene;
@@ -58,6 +59,7 @@ public static class LabScreenBuilder
         tapToStart.Color = Palette.OnGreen;
         tapToStart.OutlineWidth = 0;
         start.GameObject.AddComponent<Pulse>();
+        start.Shortcut = Key.Confirm;
 
         return new Parts(tween, start, rank, tapToStart, labText, rankText);
     }

@@ -1,3 +1,4 @@
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Scene;
 
@@ -17,6 +18,7 @@ public static class QuitPanelBuilder
         var question = ui.Text("QuitGameText", card.GameObject, "", 400, 140, 700, 150, 50);
         question.Wrap = true;
         var yesText = ui.LabelledButton("YesQuitButton", card.GameObject, Palette.ButtonSprite, 235, 320, 290, 108, 44, out var yes);
+        yes.Shortcut = Key.Confirm;
         var noText = ui.LabelledButton("NoQuitButton", card.GameObject, Palette.ButtonGreenSprite, 565, 320, 290, 108, 44, out var no);
         noText.Color = Palette.OnGreen;
         noText.OutlineWidth = 0;

@@ -1,4 +1,5 @@
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Scene;
 
@@ -51,6 +52,7 @@ public static class ResultPanelBuilder
         gm.x2goldLine = badge.GameObject;
 
         var restart = ui.Button(RestartButtonName, c, Palette.ButtonGreenSprite, Width / 2, 690, 440, 128);
+        restart.Shortcut = Key.Confirm;
         ui.Image("Icon", restart.GameObject, "ui/icon_play", 220, 58, 88, 88, Palette.OnGreen);
         return new Parts(restart, title, best, unlock, distance, next, gold);
     }

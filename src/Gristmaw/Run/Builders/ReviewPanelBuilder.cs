@@ -1,3 +1,4 @@
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Scene;
 
@@ -18,6 +19,7 @@ public static class ReviewPanelBuilder
         gm.reviewExplanationText = ui.Text("ReviewExplanationText", card.GameObject, "", 380, 226, 660, 100, 60, Palette.Gold);
         gm.yesReviewText = ui.LabelledButton("YesReviewButton", card.GameObject, Palette.ButtonGreenSprite, 225, 378, 280, 108, 44, out var yes);
         gm.yesReviewText.Color = Palette.OnGreen;
+        yes.Shortcut = Key.Confirm;
         gm.yesReviewText.OutlineWidth = 0;
         gm.noReviewText = ui.LabelledButton("NoReviewButton", card.GameObject, Palette.ButtonSprite, 535, 378, 280, 108, 44, out var no);
         return new Parts(yes, no);

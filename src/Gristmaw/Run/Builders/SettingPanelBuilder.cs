@@ -1,4 +1,5 @@
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Run.Looks;
 using Gristmaw.Scene;
@@ -31,6 +32,7 @@ public static class SettingPanelBuilder
 
         var resumeText = ui.LabelledButton("ResumeButton", card.GameObject, Palette.ButtonGreenSprite, 360, 418, 480, 116, 48, out var resume);
         resumeText.Color = Palette.OnGreen;
+        resume.Shortcut = Key.Confirm;
         resumeText.OutlineWidth = 0;
         var giveUpText = ui.LabelledButton("GiveUpButton", card.GameObject, Palette.ButtonSprite, 360, 552, 480, 104, 42, out var giveUp);
         giveUpText.Color = Palette.Danger;

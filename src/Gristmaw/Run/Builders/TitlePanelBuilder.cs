@@ -1,4 +1,5 @@
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Run.Looks;
 using Gristmaw.Scene;
@@ -26,6 +27,7 @@ public static class TitlePanelBuilder
         image.BlocksPointer = true;
         var button = go.AddComponent<UiButton>();
         UiKit.Cover(button);
+        button.Shortcut = Key.Confirm;
 
         // A shade over the room so the emblem and title stand out; it fades with the panel.
         var shade = ui.Image("Shade", go, Palette.White, 960, 540, 1920, 1080, Palette.Shade.WithAlpha(0.45f));

@@ -1,3 +1,4 @@
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Scene;
 
@@ -15,6 +16,7 @@ public static class UnlockPanelBuilder
         ui.Image("LockIcon", card.GameObject, "ui/icon_lock", 380, 130, 150, 150);
         gm.unlockText = ui.Text("UnlockText", card.GameObject, "", 380, 300, 660, 100, 56, Palette.Acid);
         var close = ui.Button("CloseUnlockButton", card.GameObject, Palette.ButtonSprite, 700, 60, 92, 88);
+        close.Shortcut = Key.Confirm;
         ui.Image("Icon", close.GameObject, "ui/icon_close", 46, 40, 56, 56);
         return close;
     }
