@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gristmaw.Engine.Core;
 using Gristmaw.Platform;
 using Gristmaw.Run;
@@ -17,8 +16,6 @@ public static class GameEntry
     /// <summary>The game: the Lab, the run and the result, rebuilt for every run.</summary>
     public static readonly SceneDefinition Game = new(DefaultScene, GameScene.Build, RunLog.Summary);
 
-    static readonly ConditionalWeakTable<World, Launch> launches = new();
-
     /// <summary>Starts the game scene.</summary>
     /// <param name="autoplay">The player asked for the built-in player (<c>--autoplay</c>); the scene decides what that does.</param>
     public static void Start(World world, GameServices services, bool autoplay = false) =>
@@ -27,24 +24,25 @@ public static class GameEntry
     public static void Start(World world, GameServices services, SceneDefinition scene, bool autoplay = false)
     {
         GameServices.Attach(world, services);
-        launches.AddOrUpdate(world, new Launch(scene, autoplay));
+        world.Slots.Set(new Launch(scene, autoplay));
         world.SceneBuilder = scene.Build;
         world.LoadScene();
     }
 
     /// <summary>Whether this world was started with <c>--autoplay</c>.</summary>
-    public static bool IsAutoplay(World world) => launches.TryGetValue(world, out var launch) && launch.Autoplay;
+    public static bool IsAutoplay(World world) => world.Slots.Find<Launch>() is { Autoplay: true };
 
     /// <summary>The scene name this world was started with, or null for a world not started here.</summary>
-    public static string? SceneOf(World world) => launches.TryGetValue(world, out var launch) ? launch.Scene.Name : null;
+    public static string? SceneOf(World world) => world.Slots.Find<Launch>()?.Scene.Name;
 
     /// <summary>The scene's own fields for the headless summary; empty when the scene registers none.</summary>
     public static IDictionary<string, object?> Summarize(World world)
     {
-        if (launches.TryGetValue(world, out var launch) && launch.Scene.Summary is { } summarize)
+        if (world.Slots.Find<Launch>()?.Scene.Summary is { } summarize)
             return summarize(world);
         return new Dictionary<string, object?>();
     }
 
+    /// <summary>How this world was started; one per world, in its slots.</summary>
     sealed record Launch(SceneDefinition Scene, bool Autoplay);
 }

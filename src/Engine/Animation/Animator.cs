@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Rendering;
@@ -15,7 +14,6 @@ public sealed class Animator : Component
     // State time adds up frame steps; this much slack lets a clip of whole frames end on its last frame.
     const double TimeTolerance = 1e-6;
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> eventMethods = new();
 
     readonly Dictionary<string, AnimationClip> states = new();
     readonly List<AnimatorTransition> transitions = new();
@@ -152,13 +150,12 @@ public sealed class Animator : Component
 
     void Send(string method)
     {
+        var methods = World.Slots.GetOrAdd<AnimationEventMethods>();
         var list = GameObject.Components;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            var m = eventMethods.GetOrAdd((c.GetType(), method), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
-            m?.Invoke(c, null);
+            methods.Find(c.GetType(), method)?.Invoke(c, null);
         }
     }
 

@@ -31,6 +31,9 @@ public abstract class Component
     public Rng Random => World.Random;
     public EngineLog Log => World.Log;
 
+    /// <summary>The world's cached waits: <c>yield return Waits.Game(0.1f)</c>.</summary>
+    public WaitCache Waits => World.Waits;
+
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
 

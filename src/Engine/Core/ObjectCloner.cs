@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Gristmaw.Engine.Core;
@@ -9,16 +8,17 @@ namespace Gristmaw.Engine.Core;
 /// tree are pointed at their copies (so a template's internal references keep working); references outside the
 /// tree (scene controllers, shared tables) are kept. Lists and arrays are copied so copies never share them.
 /// </summary>
-internal static class ObjectCloner
+internal sealed class ObjectCloner
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    // One per world (a world slot): the field lists and the spare map are this world's alone.
+    readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    readonly Dictionary<Type, MethodInfo> copiers = new();
 
     // The map from originals to copies is reused between copies (templates are copied often, e.g. every soldier);
     // a copy made from inside another copy's hook gets a map of its own.
-    [ThreadStatic]
-    static Dictionary<object, object>? spareMap;
+    Dictionary<object, object>? spareMap;
 
-    public static GameObject Clone(GameObject source)
+    public GameObject Clone(GameObject source)
     {
         var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         spareMap = null;
@@ -67,7 +67,7 @@ internal static class ObjectCloner
         return copy;
     }
 
-    static void Remap(Component c, Dictionary<object, object> map)
+    void Remap(Component c, Dictionary<object, object> map)
     {
         foreach (var field in Fields(c.GetType()))
         {
@@ -80,7 +80,7 @@ internal static class ObjectCloner
         }
     }
 
-    static object RemapValue(object value, Dictionary<object, object> map)
+    object RemapValue(object value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -110,10 +110,12 @@ internal static class ObjectCloner
         }
     }
 
-    static FieldInfo[] Fields(Type type) => fieldCache.GetOrAdd(type, static t =>
+    FieldInfo[] Fields(Type type)
     {
+        if (fieldCache.TryGetValue(type, out var cached))
+            return cached;
         var list = new List<FieldInfo>();
-        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+        for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -122,8 +124,10 @@ internal static class ObjectCloner
                     list.Add(f);
             }
         }
-        return list.ToArray();
-    });
+        var fields = list.ToArray();
+        fieldCache[type] = fields;
+        return fields;
+    }
 
     // Interface-typed fields (IReadOnlyList, IList, IDictionary …) are looked at by the type of what they hold,
     // so a list behind an interface is copied like any other list.
@@ -131,16 +135,15 @@ internal static class ObjectCloner
         typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type.IsArray || type.IsInterface ||
         (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) || IsCopyableCollection(type) || type == typeof(object);
 
-    static readonly ConcurrentDictionary<Type, MethodInfo> copiers = new();
-
-    static object CopyCollection(object value)
+    object CopyCollection(object value)
     {
         var type = value.GetType();
-        var copier = copiers.GetOrAdd(type, static t =>
+        if (!copiers.TryGetValue(type, out var copier))
         {
-            var definition = t.GetGenericTypeDefinition() == typeof(HashSet<>) ? nameof(CopySet) : nameof(CopyDictionary);
-            return typeof(ObjectCloner).GetMethod(definition, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t.GetGenericArguments());
-        });
+            var definition = type.GetGenericTypeDefinition() == typeof(HashSet<>) ? nameof(CopySet) : nameof(CopyDictionary);
+            copier = typeof(ObjectCloner).GetMethod(definition, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type.GetGenericArguments());
+            copiers[type] = copier;
+        }
         return copier.Invoke(null, new[] { value })!;
     }
 

@@ -60,6 +60,12 @@ public sealed class World
     public TriggerSystem Triggers { get; }
     public UiSystem Ui { get; }
 
+    /// <summary>What belongs to this world alone and outlives its scene reloads: caches, and what the game attaches.</summary>
+    public WorldSlots Slots { get; } = new();
+
+    /// <summary>This world's cached waits of game and real seconds.</summary>
+    public WaitCache Waits => Slots.GetOrAdd<WaitCache>();
+
     /// <summary>Builds the scene: called once by <see cref="LoadScene"/> and again at every reload.</summary>
     public Action<World>? SceneBuilder { get; set; }
 
@@ -122,7 +128,7 @@ public sealed class World
     {
         if (parent != null && parent.World != this)
             throw new InvalidOperationException($"{template.Name} cannot be placed under {parent.Name} of another world.");
-        var copy = ObjectCloner.Clone(template);
+        var copy = Slots.GetOrAdd<ObjectCloner>().Clone(template);
         RegisterTree(copy);
         // Placed before it wakes: Awake and OnEnable of the copy see where it stands, parent included.
         if (parent != null)

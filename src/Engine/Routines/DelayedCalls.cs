@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Gristmaw.Engine.Core;
 
@@ -10,9 +9,9 @@ namespace Gristmaw.Engine.Routines;
 public sealed class DelayedCalls
 {
     const double TimeTolerance = 1e-6;
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo> methods = new();
 
     readonly World world;
+    readonly Dictionary<(Type, string), MethodInfo> methods = new();
     readonly List<Pending> pending = new();
     bool running;
 
@@ -35,9 +34,13 @@ public sealed class DelayedCalls
 
     public void Schedule(Component owner, string methodName, float delaySeconds)
     {
-        var method = methods.GetOrAdd((owner.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new ArgumentException($"{key.Item1.Name} has no parameterless method {key.Item2}."));
+        var key = (owner.GetType(), methodName);
+        if (!methods.TryGetValue(key, out var method))
+        {
+            method = key.Item1.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                ?? throw new ArgumentException($"{key.Item1.Name} has no parameterless method {methodName}.");
+            methods[key] = method;
+        }
         if (!owner.GameObject.ActiveInHierarchy)
             return;
         var p = free.Count > 0 ? free.Pop() : new Pending();

@@ -232,7 +232,7 @@ public sealed class Player : Component
         while (eatMotionTime < EatFaceTime)
         {
             eatMotionTime += EatFaceStep;
-            yield return Wait.Game(EatFaceStep);
+            yield return Waits.Game(EatFaceStep);
         }
         eattingState = false;
         faceSR.Sprite = face_idle;
@@ -301,7 +301,7 @@ public sealed class Player : Component
                 for (var i = 0; i < number; i++)
                     Fire(hedgehogProjectile);
             }
-            yield return Wait.Game(hedgehogCoolTime);
+            yield return Waits.Game(hedgehogCoolTime);
         }
     }
 
@@ -315,10 +315,10 @@ public sealed class Player : Component
                 for (var i = 0; i < number; i++)
                 {
                     Fire(scarabProjectile);
-                    yield return Wait.Game(ScarabInterval);
+                    yield return Waits.Game(ScarabInterval);
                 }
             }
-            yield return Wait.Game(scarabCoolTime);
+            yield return Waits.Game(scarabCoolTime);
         }
     }
 
@@ -331,7 +331,7 @@ public sealed class Player : Component
                 SoundManager.Instance?.PlayerShootSound();
                 Fire(thirdEyeProjectile);
             }
-            yield return Wait.Game(coolTime);
+            yield return Waits.Game(coolTime);
         }
     }
 

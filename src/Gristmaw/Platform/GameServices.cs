@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gristmaw.Engine.Core;
 
 namespace Gristmaw.Platform;
@@ -9,8 +8,6 @@ namespace Gristmaw.Platform;
 /// </summary>
 public sealed class GameServices
 {
-    static readonly ConditionalWeakTable<World, GameServices> attached = new();
-
     public required IPreferenceStore Preferences { get; init; }
     public required IClock Clock { get; init; }
     public required string ContentDirectory { get; init; }
@@ -27,10 +24,11 @@ public sealed class GameServices
     public ILinkOpener Links { get; init; } = NoLinks.Instance;
     public IAppInstallChecker Apps { get; init; } = NoApps.Instance;
 
-    public static void Attach(World world, GameServices services) => attached.AddOrUpdate(world, services);
+    /// <summary>Gives the world its services (kept in the world's slots, so they outlive scene reloads).</summary>
+    public static void Attach(World world, GameServices services) => world.Slots.Set(services);
 
     public static GameServices Of(World world) =>
-        attached.TryGetValue(world, out var s) ? s : throw new InvalidOperationException("No game services are attached to this world.");
+        world.Slots.Find<GameServices>() ?? throw new InvalidOperationException("No game services are attached to this world.");
 
     sealed class NoLinks : ILinkOpener
     {

@@ -58,7 +58,7 @@ public sealed class GPGSManager : Component
             var profile = DataManager.Instance;
             if (profile != null)
                 profile.sumOfPlayTime += 1;
-            yield return Wait.Real(PlayTimeStepSeconds);
+            yield return Waits.Real(PlayTimeStepSeconds);
         }
     }
 

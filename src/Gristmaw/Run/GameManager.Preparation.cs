@@ -105,7 +105,7 @@ public sealed partial class GameManager
             Sound.ItemUseSound();
             consumableItemImage[StartFurtherItem].GetComponent<Animator>()?.SetTrigger(ItemUseTrigger);
         }
-        yield return Wait.Real(StartItemAnimationSeconds);
+        yield return Waits.Real(StartItemAnimationSeconds);
         consumableItemImage[StartFurtherItem].SetActive(false);
         if (consumableItemActivate[StartFurtherItem])
             SaveLoad.TimeScaleRestoreController();

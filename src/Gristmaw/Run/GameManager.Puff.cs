@@ -50,7 +50,7 @@ public sealed partial class GameManager
         invincibleState = true;
         puffState = true;
 
-        yield return Wait.Game(puffTime * (increasePuffTime + 1) - PuffSlowDownSeconds);
+        yield return Waits.Game(puffTime * (increasePuffTime + 1) - PuffSlowDownSeconds);
 
         var t = 0f;
         while (t < 1)
@@ -129,10 +129,10 @@ public sealed partial class GameManager
         playerMoveSpeed = StartBoostSpeed(destDistance);
         invincibleState = true;
 
-        yield return Wait.Game(StartBoostCheckStep);
+        yield return Waits.Game(StartBoostCheckStep);
         Sound.BoosterSound(StartBoostClip);
         while (distance < destDistance)
-            yield return Wait.Game(StartBoostCheckStep);
+            yield return Waits.Game(StartBoostCheckStep);
 
         HideBoostLook();
         boostState = false;

@@ -106,14 +106,14 @@ public sealed partial class GameManager
         SaveLoad.TimeScaleStopController();
         DeadMotion();
 
-        yield return Wait.Real(ReviveItemDelay);
+        yield return Waits.Real(ReviveItemDelay);
         if (consumableItemActivate[ExtraLifeItem])
         {
             Sound.ItemUseSound();
             consumableItemImage[ExtraLifeItem].GetComponent<Animator>()?.SetTrigger(ItemUseTrigger);
         }
 
-        yield return Wait.Real(ReviveAnimationSeconds);
+        yield return Waits.Real(ReviveAnimationSeconds);
         consumableItemImage[ExtraLifeItem].SetActive(false);
         reviveNumber--;
         currentHealth = maxHealth * consumableBonusLifeRecoverAmout;
@@ -125,7 +125,7 @@ public sealed partial class GameManager
         ReviveMotion();
         StartRoutine(HealthDown());
 
-        yield return Wait.Game(ReviveGraceSeconds);
+        yield return Waits.Game(ReviveGraceSeconds);
         invincibleState = false;
         reviving = false;
     }

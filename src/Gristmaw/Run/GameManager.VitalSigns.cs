@@ -33,14 +33,14 @@ public sealed partial class GameManager
             if (gameOver)
                 yield break;
             currentHealthDecreaseAmount = basicHealthDecreaseAmount + distance * healthDecreaseAmountIncreaseSpeed * MathF.Pow(DrainGrowthBase, distance);
-            yield return Wait.Game(DrainGrowthStep);
+            yield return Waits.Game(DrainGrowthStep);
         }
     }
 
     /// <summary>Death is decided only here, so it comes at most one drain step after health reaches 0.</summary>
     IEnumerator HealthDown()
     {
-        yield return Wait.Game(FirstDrainDelay);
+        yield return Waits.Game(FirstDrainDelay);
         while (true)
         {
             if (gameOver)
@@ -67,7 +67,7 @@ public sealed partial class GameManager
                 }
                 SetHealthText();
             }
-            yield return Wait.Game(DrainStep);
+            yield return Waits.Game(DrainStep);
         }
     }
 
@@ -85,7 +85,7 @@ public sealed partial class GameManager
                 Instantiate(levelFlag, FlagSpawnPosition, 0);
                 tempGateLevel++;
             }
-            yield return Wait.Game(DistanceStep);
+            yield return Waits.Game(DistanceStep);
         }
     }
 
@@ -193,7 +193,7 @@ public sealed partial class GameManager
     /// <summary>Offers one waiting card choice; the card controller offers the rest, one after another.</summary>
     IEnumerator CheckRemainTempChoiceCardNumber()
     {
-        yield return Wait.Game(DeferredCardDelay);
+        yield return Waits.Game(DeferredCardDelay);
         if (tempChoiceCardNumber > 0)
         {
             cardManager.ShuffleAndShowCard();

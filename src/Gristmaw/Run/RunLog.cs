@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gristmaw.Engine.Core;
 using Gristmaw.Platform;
 using Gristmaw.Profile;
@@ -6,19 +5,17 @@ using Gristmaw.Profile;
 namespace Gristmaw.Run;
 
 /// <summary>
-/// The runs played in one world since launch, kept beside the world rather than in a scene object so they
+/// The runs played in one world since launch, kept in the world's slots rather than in a scene object so they
 /// outlive the scene reload of every restart. It feeds the game scene's part of the headless summary.
 /// </summary>
 public sealed class RunLog
 {
-    static readonly ConditionalWeakTable<World, RunLog> logs = new();
-
     public List<RunRecord> Runs { get; } = new();
 
     /// <summary>The run under way, or null between runs.</summary>
     public RunRecord? Current { get; internal set; }
 
-    public static RunLog Of(World world) => logs.GetOrCreateValue(world);
+    public static RunLog Of(World world) => world.Slots.GetOrAdd<RunLog>();
 
     /// <summary>The game scene's fields of the headless summary: every run, and the profile as last saved.</summary>
     public static IDictionary<string, object?> Summary(World world)

@@ -375,7 +375,7 @@ public sealed class Enemy : Edible
             }
             if (projectileNum == 2)
             {
-                yield return Wait.Game(projectileShootDelay);
+                yield return Waits.Game(projectileShootDelay);
                 continue;
             }
             due = Time.GameSeconds + Random.Range(NextShotMin * projectileShootDelay, NextShotMax * projectileShootDelay);

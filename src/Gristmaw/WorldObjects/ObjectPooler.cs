@@ -31,7 +31,11 @@ public sealed class ObjectPooler : Component
     /// <summary>An exhausted pool makes a new object instead of returning nothing.</summary>
     public bool willGrow = true;
 
-    protected override void Awake() => current = this;
+    protected override void Awake()
+    {
+        current = this;
+        World.Slots.Set(this);
+    }
 
     protected override void Start()
     {
@@ -46,6 +50,7 @@ public sealed class ObjectPooler : Component
     {
         if (current == this)
             current = null;
+        GameObject.World?.Slots.Remove(this);
     }
 
     List<GameObject> Fill(GameObject template, int amount)

@@ -131,7 +131,7 @@ public sealed class Spawner : Component
     public IEnumerator InitSpawnRoutine(float startDistance, string functionName)
     {
         while (Distance < startDistance)
-            yield return Wait.Game(StartCheckStep);
+            yield return Waits.Game(StartCheckStep);
         Invoke(functionName, 0);
     }
 
@@ -202,7 +202,7 @@ public sealed class Spawner : Component
             while (t < f * spawnRate)
             {
                 t += GameManager.playerMoveSpeed * BandStep;
-                yield return Wait.Game(BandStep);
+                yield return Waits.Game(BandStep);
             }
             var i = Random.Range(ObjStartNum, ObjEndNum + 1);
             var p = Random.Range(spawnStartNum, spawnEndNum);
@@ -223,7 +223,7 @@ public sealed class Spawner : Component
             while (t < boxSpawnWaitTime)
             {
                 t += BoxStep;
-                yield return Wait.Game(BoxStep);
+                yield return Waits.Game(BoxStep);
             }
             var q = Random.Value();
             if (gameManager != null && gameManager.getBoxNumber <= 0 && q < boxProbability && box != null && HasGroundPoints)
@@ -249,7 +249,7 @@ public sealed class Spawner : Component
             while (t < threshold)
             {
                 t += GameManager.playerMoveSpeed * CoinStep;
-                yield return Wait.Game(CoinStep);
+                yield return Waits.Game(CoinStep);
             }
             var coin = HasGroundPoints ? Pools.Of(World)?.GetPooledCoin() : null;
             if (coin == null)

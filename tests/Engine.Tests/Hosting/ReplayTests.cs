@@ -80,7 +80,7 @@ public sealed class ReplayTests
         {
             while (true)
             {
-                yield return Wait.Game(Random.Range(0.15f, 0.5f));
+                yield return Waits.Game(Random.Range(0.15f, 0.5f));
                 var enemy = Instantiate(Template, new Vector3(Random.Range(11f, 13f), Random.Range(-2.8f, 1f), 0));
                 enemy.GetComponent<Walker>()!.Speed = Random.Range(3f, 9f);
                 Effect.Play();

@@ -60,8 +60,8 @@ public sealed class SteadyStateAllocationTests
             while (true)
             {
                 Ticks++;
-                yield return Wait.Game(0.1f);
-                yield return Wait.Real(0.05f);
+                yield return Waits.Game(0.1f);
+                yield return Waits.Real(0.05f);
             }
         }
 

@@ -39,7 +39,7 @@ public sealed class RoutineTests
     public void The_first_step_runs_inside_the_start_call()
     {
         var owner = MakeOwner();
-        var routine = owner.StartRoutine(Repeat(3, () => Wait.Game(1)));
+        var routine = owner.StartRoutine(Repeat(3, () => World.Waits.Game(1)));
         Assert.Equal(new[] { ("tick", 0L) }, steps);
         Assert.True(routine.IsRunning);
         Assert.Same(owner, routine.Owner);
@@ -55,7 +55,7 @@ public sealed class RoutineTests
     {
         var owner = MakeOwner();
         host.Step(7);
-        owner.StartRoutine(Repeat(100, () => Wait.Game(seconds)));
+        owner.StartRoutine(Repeat(100, () => World.Waits.Game(seconds)));
         host.Step(100 * frames);
 
         var ticks = TickFrames();
@@ -74,7 +74,7 @@ public sealed class RoutineTests
             OnUpdate = r =>
             {
                 if (r.Time.FrameCount == 4)
-                    owner.StartRoutine(Repeat(2, () => Wait.Game(0.1f)));
+                    owner.StartRoutine(Repeat(2, () => World.Waits.Game(0.1f)));
             },
         });
         host.Step(20);
@@ -90,7 +90,7 @@ public sealed class RoutineTests
     {
         var owner = MakeOwner();
         World.Time.TimeScale = scale;
-        owner.StartRoutine(Repeat(1, () => Wait.Game(0.1f)));
+        owner.StartRoutine(Repeat(1, () => World.Waits.Game(0.1f)));
 
         host.Step(frames - 1);
         World.Time.TimeScale = 0;
@@ -108,15 +108,30 @@ public sealed class RoutineTests
         var rng = new Gristmaw.Engine.Randomness.Rng(4);
         for (var i = 0; i < 5000; i++)
         {
-            Wait.Game(rng.Range(0.15f, 0.5f));
-            Wait.Real(rng.Range(0.15f, 0.5f));
+            World.Waits.Game(rng.Range(0.15f, 0.5f));
+            World.Waits.Real(rng.Range(0.15f, 0.5f));
         }
-        Assert.InRange(Wait.CachedCount, 1, 1024);
+        Assert.InRange(World.Waits.CachedCount, 1, 2 * WaitCache.MaxCachedPerKind);
 
         var owner = MakeOwner();
-        owner.StartRoutine(Repeat(2, () => Wait.Game(0.19999f)));
+        owner.StartRoutine(Repeat(2, () => World.Waits.Game(0.19999f)));
         host.Step(30);
         Assert.Equal(new long[] { 0, 12 }, TickFrames());
+    }
+
+    [Fact]
+    public void A_world_with_a_full_wait_cache_leaves_another_worlds_waits_cached()
+    {
+        var rng = new Gristmaw.Engine.Randomness.Rng(9);
+        for (var i = 0; i < 5000; i++)
+            World.Waits.Game(rng.Range(0.15f, 0.5f));
+        Assert.NotSame(World.Waits.Game(0.123f), World.Waits.Game(0.123f));
+
+        var other = new HeadlessHost().World;
+        Assert.Equal(0, other.Waits.CachedCount);
+        Assert.Same(other.Waits.Game(0.123f), other.Waits.Game(0.123f));
+        Assert.Same(other.Waits.Real(0.123f), other.Waits.Real(0.123f));
+        Assert.NotSame(other.Waits.Game(0.123f), other.Waits.Real(0.123f));
     }
 
     [Fact]
@@ -124,7 +139,7 @@ public sealed class RoutineTests
     {
         var owner = MakeOwner();
         World.Time.TimeScale = 0;
-        owner.StartRoutine(Repeat(3, () => Wait.Real(0.1f)));
+        owner.StartRoutine(Repeat(3, () => World.Waits.Real(0.1f)));
         host.Step(18);
         Assert.Equal(new long[] { 0, 6, 12 }, TickFrames());
         Assert.Equal(("done", 18L), steps[^1]);
@@ -168,7 +183,7 @@ public sealed class RoutineTests
         IEnumerator Inner()
         {
             Note("inner 1");
-            yield return Wait.Game(0.1f);
+            yield return World.Waits.Game(0.1f);
             Note("inner 2");
         }
         IEnumerator Outer()
@@ -188,7 +203,7 @@ public sealed class RoutineTests
     public void Yielding_a_running_routine_waits_for_its_end()
     {
         var owner = MakeOwner();
-        var worker = owner.StartRoutine(Repeat(2, () => Wait.Game(0.1f)));
+        var worker = owner.StartRoutine(Repeat(2, () => World.Waits.Game(0.1f)));
         IEnumerator Follower()
         {
             yield return worker;
@@ -204,7 +219,7 @@ public sealed class RoutineTests
     public void Stopping_by_handle_ends_only_that_routine()
     {
         var owner = MakeOwner();
-        var stopped = owner.StartRoutine(Repeat(10, () => Wait.Game(0.1f)));
+        var stopped = owner.StartRoutine(Repeat(10, () => World.Waits.Game(0.1f)));
         var kept = owner.StartRoutine(Repeat(100, () => null));
         host.Step(3);
         owner.StopRoutine(stopped);
@@ -226,7 +241,7 @@ public sealed class RoutineTests
         for (var i = 0; i < 3; i++)
         {
             owner.StopRoutine(handle);
-            handle = owner.StartRoutine(Repeat(100, () => Wait.Game(0.5f)));
+            handle = owner.StartRoutine(Repeat(100, () => World.Waits.Game(0.5f)));
             host.Step(10);
         }
         host.Step(30);
@@ -336,7 +351,7 @@ public sealed class RoutineTests
         var owner = MakeOwner();
         IEnumerator Starter()
         {
-            yield return Wait.Game(0.1f);
+            yield return World.Waits.Game(0.1f);
             Note("starter");
             owner.StartRoutine(Repeat(2, () => null));
         }

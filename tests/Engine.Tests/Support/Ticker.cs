@@ -18,7 +18,7 @@ public sealed class Ticker : Component
         while (true)
         {
             Ticks++;
-            yield return Wait.Game(Interval);
+            yield return Waits.Game(Interval);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Rendering;
 using Gristmaw.Profile;
@@ -13,8 +12,6 @@ public sealed class GateFlagLook : Component
 {
     public string[] looks = { "world/flag_0", "world/flag_1", "world/flag_2", "world/flag_3", "world/flag_4" };
 
-    static readonly ConditionalWeakTable<GameManager, StrongBox<int>> flagsPlaced = new();
-
     /// <summary>The gate level this flag marks.</summary>
     public int Gate { get; private set; }
 
@@ -25,12 +22,22 @@ public sealed class GateFlagLook : Component
         var placed = 0;
         if (manager != null)
         {
-            var count = flagsPlaced.GetOrCreateValue(manager);
-            placed = count.Value++;
+            // Counted per run controller: every restart builds a new one, and its flags start again at the gate level.
+            var count = World.Slots.GetOrAdd<FlagsPlaced>();
+            if (count.Manager != manager)
+                (count.Manager, count.Placed) = (manager, 0);
+            placed = count.Placed++;
         }
         Gate = first + placed;
         var sprite = GameObject.GetComponent<SpriteRenderer>();
         if (sprite != null && looks.Length > 0)
             sprite.Sprite = looks[Math.Clamp(Gate, 0, looks.Length - 1)];
+    }
+
+    /// <summary>The flags the current run controller has placed so far, kept in the world.</summary>
+    sealed class FlagsPlaced
+    {
+        public GameManager? Manager;
+        public int Placed;
     }
 }
