@@ -8,16 +8,7 @@ namespace Gristmaw.Benchmarks;
 
 static class BenchmarkWorlds
 {
-    public static string Content
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (Directory.Exists(Path.Combine(dir.FullName, "content", "data")))
-                    return Path.Combine(dir.FullName, "content");
-            throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
-        }
-    }
+    public static string Content => RepositoryPaths.Content;
 
     public static string RepositoryRoot => RepositoryPaths.RepositoryRoot;
 
@@ -28,6 +19,8 @@ static class BenchmarkWorlds
 
     static World Start(int seed, string scene, bool autoplay)
     {
+        // The game's single instances of an earlier world of this process would otherwise keep this one's.
+        FreshLaunch.Reset();
         var world = new World(seed);
         var services = new GameServices
         {

@@ -33,6 +33,8 @@ static class BusyRunBenchmark
 
     static World Launch(int seed)
     {
+        // The game's single instances of an earlier world of this process would otherwise keep this one's.
+        FreshLaunch.Reset();
         var world = new World(seed);
         var services = new GameServices
         {

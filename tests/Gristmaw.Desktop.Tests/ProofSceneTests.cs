@@ -9,18 +9,13 @@ namespace Gristmaw.Desktop.Tests;
 
 public sealed class ProofSceneTests
 {
-    readonly HeadlessHost host = new(seed: 3);
+    readonly HeadlessHost host;
 
     public ProofSceneTests()
     {
-        var services = new GameServices
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Clock = new ManualClock(new DateTime(2026, 1, 1)),
-            ContentDirectory = RepositoryPaths.Content,
-            DataDirectory = Path.GetTempPath(),
-        };
-        GameEntry.Start(host.World, services, ProofScene.Definition);
+        var launch = new HeadlessLaunch(seed: 3, clock: new ManualClock(new DateTime(2026, 1, 1)));
+        host = launch.Host;
+        GameEntry.Start(host.World, launch.Services, ProofScene.Definition);
         host.Step();
     }
 

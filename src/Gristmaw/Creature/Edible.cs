@@ -17,7 +17,9 @@ public class Edible : Component
     /// Drawing orders per world unit of height. A thousand per unit keeps the authored orders of one object's
     /// parts (which differ by far less) layered as drawn, whatever its height.
     /// </summary>
-    public static float sortLayerRatio = -1000f;
+    public static float sortLayerRatio = LaunchSortLayerRatio;
+
+    const float LaunchSortLayerRatio = -1000f;
 
     /// <summary>Eating it leaves the creature's face alone; its values still count.</summary>
     public bool notEatable;
@@ -102,6 +104,8 @@ public class Edible : Component
 
     /// <summary>The drawing-order shift at a height: the product truncated toward zero, so (-1, 0) gives 0.</summary>
     public static int DepthShift(float y) => (int)(y * sortLayerRatio);
+
+    internal static void ResetForNewApplication() => sortLayerRatio = LaunchSortLayerRatio;
 
     protected override void Update()
     {

@@ -17,8 +17,11 @@ public sealed class SoundManager : Component
 
     public static SoundManager? Instance => instance;
 
-    public static float bgmVolumeScale = 0.65f;
-    public static float sfxVolumeScale = 1f;
+    const float LaunchBgmVolumeScale = 0.65f;
+    const float LaunchSfxVolumeScale = 1f;
+
+    public static float bgmVolumeScale = LaunchBgmVolumeScale;
+    public static float sfxVolumeScale = LaunchSfxVolumeScale;
 
     public AudioSource BGMSource = null!;
     public string mainBGM = ClipNames.LabMusic;
@@ -162,5 +165,11 @@ public sealed class SoundManager : Component
         return go;
     }
 
-    internal static void ResetForNewApplication() => instance = null;
+    /// <summary>Forgets the live controller and puts the volume scales back; see <see cref="FreshLaunch"/>.</summary>
+    internal static void ResetForNewApplication()
+    {
+        instance = null;
+        bgmVolumeScale = LaunchBgmVolumeScale;
+        sfxVolumeScale = LaunchSfxVolumeScale;
+    }
 }

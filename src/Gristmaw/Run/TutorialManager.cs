@@ -7,4 +7,6 @@ public sealed class TutorialManager : Component
 {
     /// <summary>True while the guided first run has not yet reached its puff step.</summary>
     public static bool puffTutorial;
+
+    internal static void ResetForNewApplication() => puffTutorial = false;
 }

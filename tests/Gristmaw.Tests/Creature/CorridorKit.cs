@@ -35,7 +35,4 @@ static class CorridorKit
         go.AddComponent<BoxCollider>().Size = new Vector2(1, 40);
         return go;
     }
-
-    /// <summary>The repository's content folder, found upward from the test's output folder.</summary>
-    public static string ContentDirectory() => RepositoryPaths.Content;
 }

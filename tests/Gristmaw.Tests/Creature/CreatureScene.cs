@@ -15,34 +15,18 @@ namespace Gristmaw.Tests.Creature;
 /// The game scene on the headless host, as a fresh launch would build it, with the creature at its running place
 /// and the run flagged as started (no drain, no spawning), so a test sees only what it puts in front of the creature.
 /// </summary>
-sealed class CreatureScene : IDisposable
+sealed class CreatureScene : HeadlessLaunch
 {
     public const float StandX = -4.5f;
 
-    readonly DirectoryInfo dataDirectory = Directory.CreateTempSubdirectory("gristmaw-creature-");
-
     public CreatureScene(int seed = 1, bool autoplay = false)
+        : base(seed, clock: new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0)))
     {
-        GameManager.ResetForNewApplication();
-        SoundManager.ResetForNewApplication();
-        LastingControllers.ResetForNewApplication();
-        ObjectPooler.ResetForNewApplication();
-        Host = new HeadlessHost(seed);
-        var services = new GameServices
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0)),
-            ContentDirectory = CorridorKit.ContentDirectory(),
-            DataDirectory = dataDirectory.FullName,
-        };
-        GameEntry.Start(World, services, autoplay);
-        Host.Step();
+        StartGame(autoplay);
         Player = World.Find("Player")!.RequireComponent<Player>();
         GameManager = World.Find("GameManager")!.RequireComponent<GameManager>();
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
     public Player Player { get; }
     public GameManager GameManager { get; }
     public DataManager Profile => DataManager.Instance!;
@@ -100,16 +84,4 @@ sealed class CreatureScene : IDisposable
     /// <summary>A counter of the run's record, 0 when it was never counted.</summary>
     public int Counter(string name) =>
         RunLog.Of(World).Current is { } run && run.Counters.TryGetValue(name, out var n) ? n : 0;
-
-    public void Dispose()
-    {
-        try
-        {
-            dataDirectory.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still held open by the scene is left to the system's temp clean-up.
-        }
-    }
 }

@@ -8,8 +8,6 @@ namespace Gristmaw.Tests.Creature;
 [Collection("GameScene")]
 public sealed class EdibleTests
 {
-    public EdibleTests() => GameManager.ResetForNewApplication();
-
     [Theory]
     [InlineData(-2.0f, 0, 2000)]
     [InlineData(1.5f, 0, -1500)]
@@ -19,7 +17,7 @@ public sealed class EdibleTests
     [InlineData(0.9994f, 3, -996)]
     public void Depth_rule_adds_the_height_times_the_ratio_truncated_toward_zero(float y, int authored, int expected)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessLaunch().Host;
 
         var edible = CorridorKit.Edible(host.World, new Vector3(0, y, 0), authored);
 
@@ -29,7 +27,7 @@ public sealed class EdibleTests
     [Fact]
     public void Depth_record_is_taken_once_from_the_sprites_active_at_first_activation()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessLaunch().Host;
         var world = host.World;
         var go = world.CreateObject("Piece", active: false);
         go.Position = new Vector3(0, 0.5f, 0);
@@ -69,7 +67,7 @@ public sealed class EdibleTests
     [InlineData(8f, 0f, 90f, 0f, -8f)]
     public void Edible_scrolls_along_its_own_left_by_the_corridor_speed_less_its_own(float scroll, float own, float rotation, float expectedDx, float expectedDy)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessLaunch().Host;
         GameManager.playerMoveSpeed = scroll;
         var edible = CorridorKit.Edible(host.World, new Vector3(5, 0, 0), 0);
         edible.moveSpeed = own;
@@ -84,7 +82,7 @@ public sealed class EdibleTests
     [Fact]
     public void Scrolling_stops_while_the_game_is_paused()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessLaunch().Host;
         GameManager.playerMoveSpeed = 8;
         var edible = CorridorKit.Edible(host.World, new Vector3(5, 0, 0), 0);
         host.World.Time.TimeScale = 0;
@@ -99,7 +97,7 @@ public sealed class EdibleTests
     [InlineData(false)]
     public void At_the_end_line_a_pooled_edible_is_switched_off_and_any_other_destroyed(bool pooled)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessLaunch().Host;
         GameManager.playerMoveSpeed = 8;
         CorridorKit.EndLine(host.World);
         var edible = CorridorKit.Edible(host.World, new Vector3(-9, 0, 0), 0);
@@ -125,7 +123,7 @@ public sealed class EdibleTests
     [Fact]
     public void A_frame_of_scrolling_edibles_allocates_nothing()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessLaunch().Host;
         GameManager.playerMoveSpeed = 8;
         CorridorKit.EndLine(host.World);
         for (var i = 0; i < 30; i++)

@@ -12,8 +12,6 @@ public sealed class MeatTests
 {
     const float FlightMax = 0.5f;
 
-    public MeatTests() => GameManager.ResetForNewApplication();
-
     static Meat MakeMeat(World world, Vector3 at, params string[] looks)
     {
         var go = world.CreateObject("Meat", active: false);
@@ -37,7 +35,7 @@ public sealed class MeatTests
         var downs = 0;
         for (var seed = 1; seed <= 40; seed++)
         {
-            var host = new HeadlessHost(seed);
+            var host = new HeadlessLaunch(seed).Host;
             var meat = MakeMeat(host.World, new Vector3(0, startY, 0), "edible/meat_small");
             host.Step();
 
@@ -70,7 +68,7 @@ public sealed class MeatTests
     {
         for (var seed = 1; seed <= 40; seed++)
         {
-            var host = new HeadlessHost(seed);
+            var host = new HeadlessLaunch(seed).Host;
             var meat = MakeMeat(host.World, new Vector3(0, 0.9f, 0), "edible/meat_small");
             host.Step();
             meat.StartCorSpiltMeat();
@@ -92,7 +90,7 @@ public sealed class MeatTests
     [Fact]
     public void Flight_ends_within_half_a_second_and_then_takes_its_depth()
     {
-        var host = new HeadlessHost(7);
+        var host = new HeadlessLaunch(7).Host;
         var meat = MakeMeat(host.World, new Vector3(0, 0, 0), "edible/meat_small");
         host.Step();
         meat.StartCorSpiltMeat();
@@ -110,7 +108,7 @@ public sealed class MeatTests
     public void Each_activation_takes_one_of_the_looks()
     {
         var looks = new[] { "edible/meat_piece_0", "edible/meat_piece_1", "edible/meat_piece_2" };
-        var host = new HeadlessHost(3);
+        var host = new HeadlessLaunch(3).Host;
         var meat = MakeMeat(host.World, Vector3.Zero, looks);
         var seen = new HashSet<string>();
 

@@ -16,9 +16,7 @@ public class SoundManagerTests
 
     static HeadlessHost Launch(bool bgmOff = false, bool sfxOff = false)
     {
-        LastingControllers.ResetForNewApplication();
-        SoundManager.ResetForNewApplication();
-        var host = new HeadlessHost();
+        var host = new HeadlessLaunch().Host;
         host.World.SceneBuilder = w =>
         {
             w.CreateObject(LastingControllers.DataManagerName).AddComponent<DataManager>();

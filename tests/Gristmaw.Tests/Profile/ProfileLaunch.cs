@@ -10,31 +10,18 @@ namespace Gristmaw.Tests.Profile;
 /// A fresh application launch on the headless host with only the profile's controllers and a supply controller
 /// in the scene. Statics are reset first, as a new process would have them.
 /// </summary>
-internal sealed class ProfileLaunch
+internal sealed class ProfileLaunch : HeadlessLaunch
 {
     public static readonly DateTime Epoch = new(2025, 6, 1, 12, 0, 0);
 
     ProfileLaunch(IPreferenceStore store, ManualClock clock, string systemLanguage, string? forcedLanguage, bool logLaunch)
+        : base(preferences: store, clock: clock, systemLanguage: systemLanguage, forcedLanguage: forcedLanguage)
     {
-        LastingControllers.ResetForNewApplication();
-        GameManager.ResetForNewApplication();
         Store = store;
         Clock = clock;
-        GameServices.Attach(World, new GameServices
-        {
-            Preferences = store,
-            Clock = clock,
-            ContentDirectory = "content",
-            DataDirectory = "data",
-            SystemLanguage = systemLanguage,
-            ForcedLanguage = forcedLanguage,
-        });
-        World.SceneBuilder = w => Build(w, logLaunch && w.SceneLoadCount == 1);
-        World.LoadScene();
+        Load(w => Build(w, logLaunch && w.SceneLoadCount == 1));
     }
 
-    public HeadlessHost Host { get; } = new();
-    public World World => Host.World;
     public IPreferenceStore Store { get; }
     public ManualClock Clock { get; }
     public DataManager Profile => DataManager.Instance!;
@@ -68,9 +55,10 @@ internal sealed class ProfileLaunch
         world.CreateObject(SaveAndLoad.SupplyManagerName).AddComponent<SupplyManager>();
     }
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    // Broken saves are meant to be reported in the log here; the tests read the messages themselves.
+    public override void Step(int frames = 1) => Host.Step(frames);
 
-    public void StepGameSeconds(float seconds) => Host.StepGameSeconds(seconds);
+    public override void StepGameSeconds(float seconds) => Host.StepGameSeconds(seconds);
 
     public void EnableLog() => World.Log.Enabled = true;
 

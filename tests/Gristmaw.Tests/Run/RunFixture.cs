@@ -21,34 +21,26 @@ namespace Gristmaw.Tests.Run;
 /// the game scene's layout. It reloads like the game does, so restarts build it afresh while the lasting
 /// controllers and the run controller's statics carry over. Game-time and real-time waits are stepped, never slept.
 /// </summary>
-sealed class RunFixture : IDisposable
+sealed class RunFixture : HeadlessLaunch
 {
     public const string UseTrigger = "use";
     public const string UsedState = "used";
     public static readonly Vector3 CameraHome = new(0, 0.6f, -10);
     public static readonly Vector3 CreatureHome = new(-4.5f, 0, 0);
 
-    readonly DirectoryInfo dataDirectory = Directory.CreateTempSubdirectory("gristmaw-run-");
     readonly Action<GameManager>? configure;
 
+    // The profile is saved to a real preference file, in a data folder of the fixture's own.
     RunFixture(int seed, Action<DataManager>? profile, Action<GameManager>? configure)
+        : this(Directory.CreateTempSubdirectory("gristmaw-run-").FullName, seed, profile, configure)
     {
-        GameManager.ResetForNewApplication();
-        SoundManager.ResetForNewApplication();
-        LastingControllers.ResetForNewApplication();
-        TutorialManager.puffTutorial = false;
+    }
+
+    RunFixture(string dataDirectory, int seed, Action<DataManager>? profile, Action<GameManager>? configure)
+        : base(seed, new FilePreferenceStore(dataDirectory), new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0)), dataDirectory: dataDirectory)
+    {
         this.configure = configure;
-        Host = new HeadlessHost(seed);
-        Services = new GameServices
-        {
-            Preferences = new FilePreferenceStore(dataDirectory.FullName),
-            Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0)),
-            ContentDirectory = ContentDirectory(),
-            DataDirectory = dataDirectory.FullName,
-        };
-        GameServices.Attach(World, Services);
-        World.SceneBuilder = w => Build(w, firstBuild: w.SceneLoadCount == 1, profile);
-        World.LoadScene();
+        Load(w => Build(w, firstBuild: w.SceneLoadCount == 1, profile));
         Step();
     }
 
@@ -60,10 +52,6 @@ sealed class RunFixture : IDisposable
     public static RunFixture Launch(Action<DataManager>? profile = null, Action<GameManager>? configure = null, int seed = 1) =>
         new(seed, profile, configure);
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
-    public GameServices Services { get; }
-    public string DataDirectory => dataDirectory.FullName;
     public DataManager Profile => DataManager.Instance!;
     public SaveAndLoad Save => SaveAndLoad.Instance!;
     public SoundManager Sound => SoundManager.Instance!;
@@ -91,39 +79,6 @@ sealed class RunFixture : IDisposable
     }
 
     public int Played(string clip) => Host.Sounds.CountOf(clip);
-
-    /// <summary>Steps frames; a routine that threw (the engine logs and ends it) fails the test here.</summary>
-    public void Step(int frames = 1)
-    {
-        Host.Step(frames);
-        ThrowOnErrors();
-    }
-
-    public void StepGameSeconds(float seconds)
-    {
-        Host.StepGameSeconds(seconds);
-        ThrowOnErrors();
-    }
-
-    public void StepRealSeconds(float seconds)
-    {
-        Host.StepRealSeconds(seconds);
-        ThrowOnErrors();
-    }
-
-    public int RunUntil(Func<bool> condition, int maxFrames, string what)
-    {
-        var frames = Host.RunUntil(condition, maxFrames, what);
-        ThrowOnErrors();
-        return frames;
-    }
-
-    void ThrowOnErrors()
-    {
-        foreach (var (level, message) in Host.LogLines)
-            if (level == LogLevel.Error)
-                throw new InvalidOperationException("The engine logged an error: " + message);
-    }
 
     /// <summary>The start button, then the intro's cue (hat cards, full health and charges), then the run's start.</summary>
     public void StartRun()
@@ -334,10 +289,4 @@ sealed class RunFixture : IDisposable
     }
 
     public static string ContentDirectory() => RepositoryPaths.Content;
-
-    public void Dispose()
-    {
-        if (dataDirectory.Exists)
-            dataDirectory.Delete(recursive: true);
-    }
 }

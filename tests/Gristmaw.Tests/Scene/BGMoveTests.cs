@@ -13,9 +13,7 @@ public sealed class BGMoveTests
     const float TileWidth = 24f;
     static readonly string[] looks = { "world/wall", "world/wall_pipes", "world/wall_window" };
 
-    readonly HeadlessHost host = new(seed: 11);
-
-    public BGMoveTests() => GameManager.ResetForNewApplication();
+    readonly HeadlessHost host = new HeadlessLaunch(seed: 11).Host;
 
     BGMove Corridor(float[] wallXs, string[] wallLooks, float[] floorXs)
     {

@@ -14,31 +14,14 @@ namespace Gristmaw.Tests.Scene;
 /// A fresh launch of the real game scene on the headless host: the statics are reset as a new process has them,
 /// the services are in memory, and the first frame has run. Nothing is slept; tests step frames and game seconds.
 /// </summary>
-sealed class GameSceneLaunch
+sealed class GameSceneLaunch : HeadlessLaunch
 {
     public GameSceneLaunch(string language = "en-US", bool autoplay = false, int seed = 7)
+        : base(seed, systemLanguage: language)
     {
-        GameManager.ResetForNewApplication();
-        SoundManager.ResetForNewApplication();
-        LastingControllers.ResetForNewApplication();
-        ObjectPooler.ResetForNewApplication();
-        TutorialManager.puffTutorial = false;
-        Host = new HeadlessHost(seed);
-        Services = new GameServices
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Clock = new ManualClock(new DateTime(2025, 9, 1, 9, 30, 0)),
-            ContentDirectory = ContentFolder.Path,
-            DataDirectory = System.IO.Path.GetTempPath(),
-            SystemLanguage = language,
-        };
-        GameEntry.Start(World, Services, autoplay);
-        Host.Step();
+        StartGame(autoplay);
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
-    public GameServices Services { get; }
     public GameManager Game => Find("GameManager").RequireComponent<GameManager>();
     public StartAnimation Intro => Find("StartAnimation").RequireComponent<StartAnimation>();
     public BGMove Corridor => Find("BGMove").RequireComponent<BGMove>();

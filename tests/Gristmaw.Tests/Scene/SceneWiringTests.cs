@@ -115,7 +115,7 @@ public sealed class SceneWiringTests
         keys.UnionWith(scene.Corridor.wallSprite);
         keys.UnionWith(game.levelFlag.RequireComponent<GateFlagLook>().looks);
 
-        var missing = keys.Where(k => !File.Exists(Path.Combine(ContentFolder.Path, "art", k + ".svg"))).ToList();
+        var missing = keys.Where(k => !File.Exists(Path.Combine(RepositoryPaths.Content, "art", k + ".svg"))).ToList();
         Assert.True(keys.Count > 40, $"only {keys.Count} picture keys were found");
         Assert.True(missing.Count == 0, "pictures missing from content/art: " + string.Join(", ", missing));
     }

@@ -12,14 +12,12 @@ namespace Gristmaw.Tests.WorldObjects;
 [Collection("GameScene")]
 public sealed class PoolTests
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost host = new HeadlessLaunch().Host;
     readonly PoolTable table;
 
     public PoolTests()
     {
-        GameManager.ResetForNewApplication();
-        ObjectPooler.ResetForNewApplication();
-        table = ContentFiles.Read<PoolTable>(CorridorKit.ContentDirectory(), PoolTable.FileName, static t => t.Problem());
+        table = ContentFiles.Read<PoolTable>(RepositoryPaths.Content, PoolTable.FileName, static t => t.Problem());
     }
 
     /// <summary>A pool holder with the real templates and the default amounts, started.</summary>
@@ -188,7 +186,7 @@ public sealed class PoolTests
     [Fact]
     public void Pool_table_templates_carry_what_a_bite_gives_and_their_art_exists()
     {
-        var art = Path.Combine(CorridorKit.ContentDirectory(), "art");
+        var art = Path.Combine(RepositoryPaths.Content, "art");
         var looks = table.coin.looks.Concat(table.smallMeat.looks).Concat(table.bigMeat.looks)
             .Append(table.projectile0.look).Append(table.projectile1.look);
         Assert.All(looks, key => Assert.True(File.Exists(Path.Combine(art, key + ".svg")), $"{key}.svg is missing"));

@@ -18,27 +18,14 @@ namespace Gristmaw.Tests.WorldObjects;
 /// The corridor stands still unless a test moves it, so what a soldier does is its own motion only, and the
 /// creature is held at its height.
 /// </summary>
-sealed class SoldierScene
+sealed class SoldierScene : HeadlessLaunch
 {
     public const float CreatureX = -4.5f;
 
     public SoldierScene(int seed = 1, Action<DataManager>? profile = null)
+        : base(seed)
     {
-        GameManager.ResetForNewApplication();
-        SoundManager.ResetForNewApplication();
-        LastingControllers.ResetForNewApplication();
-        ObjectPooler.ResetForNewApplication();
-        TutorialManager.puffTutorial = false;
-        Host = new HeadlessHost(seed);
-        var services = new GameServices
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Clock = new ManualClock(new DateTime(2025, 9, 1, 9, 30, 0)),
-            ContentDirectory = ContentFolder.Path,
-            DataDirectory = Path.GetTempPath(),
-        };
-        GameEntry.Start(World, services);
-        Host.Step();
+        StartGame();
         profile?.Invoke(DataManager.Instance!);
         Game = World.Find("GameManager")!.RequireComponent<GameManager>();
         Player = World.Find("Player")!.RequireComponent<Player>();
@@ -54,8 +41,6 @@ sealed class SoldierScene
         World.Log.Enabled = true;
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
     public GameManager Game { get; }
     public Player Player { get; }
     public Spawner Spawner { get; }
@@ -103,26 +88,6 @@ sealed class SoldierScene
         configure(enemy);
         template.AddComponent(enemy);
         return World.Instantiate(template, at).RequireComponent<Enemy>();
-    }
-
-    /// <summary>Steps frames; a routine that threw (the engine logs and ends it) fails the test here.</summary>
-    public void Step(int frames = 1)
-    {
-        Host.Step(frames);
-        ThrowOnErrors();
-    }
-
-    public void StepGameSeconds(float seconds)
-    {
-        Host.StepGameSeconds(seconds);
-        ThrowOnErrors();
-    }
-
-    void ThrowOnErrors()
-    {
-        foreach (var (level, message) in Host.LogLines)
-            if (level == LogLevel.Error)
-                throw new InvalidOperationException("The engine logged an error: " + message);
     }
 
     /// <summary>Pooled objects of a pool that are in use now.</summary>

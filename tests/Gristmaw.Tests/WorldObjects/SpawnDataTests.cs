@@ -11,8 +11,8 @@ namespace Gristmaw.Tests.WorldObjects;
 [Collection("GameScene")]
 public sealed class SpawnDataTests
 {
-    static SpawnTable Spawns() => ContentFiles.Read<SpawnTable>(ContentFolder.Path, SpawnTable.FileName, static t => t.Problem());
-    static SoldierTable Soldiers() => ContentFiles.Read<SoldierTable>(ContentFolder.Path, SoldierTable.FileName, static t => t.Problem());
+    static SpawnTable Spawns() => ContentFiles.Read<SpawnTable>(RepositoryPaths.Content, SpawnTable.FileName, static t => t.Problem());
+    static SoldierTable Soldiers() => ContentFiles.Read<SoldierTable>(RepositoryPaths.Content, SoldierTable.FileName, static t => t.Problem());
 
     [Fact]
     public void The_scene_makes_sixty_band_routines_and_the_template_lists_of_the_four_soldier_kinds()
@@ -72,7 +72,7 @@ public sealed class SpawnDataTests
             Assert.Equal(enemy.isRider, enemy.armor.Count > 0 && enemy.armor[^1].Name == SoldierEntry.Mount);
             var sprites = new List<SpriteRenderer>();
             template.GetComponentsInChildren(sprites);
-            Assert.All(sprites, s => Assert.True(File.Exists(Path.Combine(ContentFolder.Path, "art", s.Sprite + ".svg")), s.Sprite));
+            Assert.All(sprites, s => Assert.True(File.Exists(Path.Combine(RepositoryPaths.Content, "art", s.Sprite + ".svg")), s.Sprite));
         }
         Assert.True(Strength(templates[0].RequireComponent<Enemy>()) == 1, "each list opens with a bare, unarmed soldier");
 
@@ -98,7 +98,7 @@ public sealed class SpawnDataTests
 
         Assert.Null(spawns.Problem());
         Assert.Null(soldiers.Problem());
-        Assert.All(soldiers.Pictures(), p => Assert.True(File.Exists(Path.Combine(ContentFolder.Path, "art", p + ".svg")), p));
+        Assert.All(soldiers.Pictures(), p => Assert.True(File.Exists(Path.Combine(RepositoryPaths.Content, "art", p + ".svg")), p));
     }
 
     [Theory]

@@ -16,24 +16,13 @@ namespace Gristmaw.Tests.WorldObjects;
 /// Spawn point p stands at height p, so a spawn's height names its point. Only the spawner draws random numbers
 /// here, so one seed gives one sequence of draws. The distance counts as the run controller's would, continuously.
 /// </summary>
-sealed class SpawnerBench
+sealed class SpawnerBench : HeadlessLaunch
 {
     public const float Speed = 8f;
 
     public SpawnerBench(int seed = 1, bool tutorialDone = true)
+        : base(seed)
     {
-        GameManager.ResetForNewApplication();
-        SoundManager.ResetForNewApplication();
-        LastingControllers.ResetForNewApplication();
-        ObjectPooler.ResetForNewApplication();
-        Host = new HeadlessHost(seed);
-        GameServices.Attach(World, new GameServices
-        {
-            Preferences = new MemoryPreferenceStore(),
-            Clock = new ManualClock(new DateTime(2025, 9, 1, 9, 30, 0)),
-            ContentDirectory = ContentFolder.Path,
-            DataDirectory = Path.GetTempPath(),
-        });
         LastingControllers.Create(World);
         World.Log.Enabled = true;
         DataManager.Instance!.tutorial[0] = tutorialDone;
@@ -61,8 +50,6 @@ sealed class SpawnerBench
                 row.Templates.Add(Probe(row.Kind.Name + i));
     }
 
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
     public GameManager Game { get; }
     public Spawner Spawner { get; }
     public ObjectPooler Pooler { get; }
@@ -109,7 +96,8 @@ sealed class SpawnerBench
         return this;
     }
 
-    public void Step(int frames = 1)
+    /// <summary>Steps frames, counting the distance between them while <see cref="Running"/>.</summary>
+    public override void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
@@ -117,12 +105,10 @@ sealed class SpawnerBench
                 Game.distance += GameManager.playerMoveSpeed * HeadlessHost.FrameSeconds;
             Host.Step();
         }
-        foreach (var (level, message) in Host.LogLines)
-            if (level == Engine.Diagnostics.LogLevel.Error)
-                throw new InvalidOperationException("The engine logged an error: " + message);
+        ThrowOnLoggedErrors();
     }
 
-    public void StepGameSeconds(float seconds) => Step((int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
+    public override void StepGameSeconds(float seconds) => Step((int)MathF.Round(seconds / HeadlessHost.FrameSeconds));
 
     /// <summary>Steps until the distance has reached <paramref name="distance"/>.</summary>
     public void RunTo(float distance)
