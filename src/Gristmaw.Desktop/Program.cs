@@ -32,6 +32,11 @@ public static class Program
             output.WriteLine(Usage.Text);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            output.WriteLine(BuildVersion.Current.LongText);
+            return 0;
+        }
 
         var log = new HostLog(errors);
         var dataDirectory = DataFolder.Resolve(options.DataDirectory, HostOsInfo.Current, HostOsInfo.Environment, HostOsInfo.Home);

@@ -33,6 +33,7 @@ public sealed class CrashLogTests : IDisposable
         var text = File.ReadAllText(first);
         Assert.Equal(2, text.Split("the sky fell").Length - 1);
         Assert.Contains(nameof(Thrown), text);
+        Assert.Contains(BuildVersion.Current.LongText, text);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gristmaw.Desktop;
+using Gristmaw.Desktop.Platform;
 
 namespace Gristmaw.Desktop.Tests;
 
@@ -33,6 +34,7 @@ public sealed class HeadlessRunTests
         Assert.True(summary.GetProperty("wallSeconds").GetDouble() > 0);
         Assert.Equal(77, summary.GetProperty("seed").GetInt32());
         Assert.Equal("proof", summary.GetProperty("scene").GetString());
+        Assert.Equal(BuildVersion.Current.Text, summary.GetProperty("version").GetString());
         // The scene's own field, through the summary hook.
         Assert.Equal(-2.4, summary.GetProperty("creatureY").GetDouble(), 3);
     }

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public string Scene { get; init; } = GameEntry.DefaultScene;
     public bool Help { get; init; }
+
+    /// <summary>Print which build this is and exit.</summary>
+    public bool ShowVersion { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
     public bool Fullscreen { get; init; }

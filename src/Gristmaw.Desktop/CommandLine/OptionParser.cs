@@ -16,7 +16,7 @@ public static class OptionParser
 
     static readonly HashSet<string> flags = new(StringComparer.Ordinal)
     {
-        "--help", "--headless", "--autoplay", "--fullscreen", "--report-figures",
+        "--help", "--headless", "--autoplay", "--fullscreen", "--report-figures", "--version",
     };
 
     static readonly HashSet<string> valued = new(StringComparer.Ordinal)
@@ -57,7 +57,7 @@ public static class OptionParser
             if (problem != null)
                 return OptionParseResult.Failure($"option {name}: {problem}");
         }
-        return options.Help ? OptionParseResult.Success(options) : Check(options);
+        return options.Help || options.ShowVersion ? OptionParseResult.Success(options) : Check(options);
     }
 
     static LaunchOptions SetFlag(LaunchOptions o, string name) => name switch
@@ -66,6 +66,7 @@ public static class OptionParser
         "--headless" => o with { Headless = true },
         "--autoplay" => o with { Autoplay = true },
         "--fullscreen" => o with { Fullscreen = true },
+        "--version" => o with { ShowVersion = true },
         _ => o with { ReportFigures = true },
     };
 

@@ -19,6 +19,7 @@ public static class Usage
           --fullscreen             start in borderless fullscreen
           --report-figures         print start-up times at the first frame shown and, with --frames,
                                    draw calls and bytes allocated per frame at the end
+          --version                show the version, the commit and the game build, and exit
           --help                   show this text
 
         Keys: hold Space, W, Up or the left mouse button to rise; E or Shift puffs; 1, 2, 3 pick a card;

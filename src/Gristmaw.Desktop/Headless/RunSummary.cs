@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gristmaw.Desktop.Hosting;
+using Gristmaw.Desktop.Platform;
 
 namespace Gristmaw.Desktop.Headless;
 
@@ -13,6 +14,8 @@ public static class RunSummary
         var world = session.World;
         var fields = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
+            ["version"] = BuildVersion.Current.Text,
+            ["gameBuild"] = BuildVersion.Current.GameBuild,
             ["frames"] = frames,
             ["gameSeconds"] = Math.Round(world.Time.GameSeconds, 4),
             ["realSeconds"] = Math.Round(world.Time.RealSeconds, 4),

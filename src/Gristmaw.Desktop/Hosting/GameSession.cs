@@ -41,6 +41,7 @@ public sealed class GameSession
             DataDirectory = dataDirectory,
             SystemLanguage = LanguageDetector.Detect(CultureInfo.CurrentUICulture, HostOsInfo.Environment),
             ForcedLanguage = options.Language,
+            VersionText = BuildVersion.Current.Text,
             Links = new DesktopLinkOpener(os, log),
             Apps = new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home),
         };

@@ -12,6 +12,7 @@ public static class CrashLog
     {
         var text = string.Create(CultureInfo.InvariantCulture,
             $"Gristmaw crashed at {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz}{Environment.NewLine}" +
+            $"{BuildVersion.Current.LongText}{Environment.NewLine}" +
             $"{Environment.OSVersion}, .NET {Environment.Version}{Environment.NewLine}{error}{Environment.NewLine}{Environment.NewLine}");
         var path = Path.Combine(dataDirectory, FileName);
         try

@@ -21,6 +21,9 @@ public sealed class GameServices
     /// <summary>A language chosen on the command line for this launch, overriding the system's.</summary>
     public string? ForcedLanguage { get; init; }
 
+    /// <summary>Which build this is, as the title screen's corner shows it ("0.1.0 (cc8d0c2)"); empty when the host gives none.</summary>
+    public string VersionText { get; init; } = "";
+
     public ILinkOpener Links { get; init; } = NoLinks.Instance;
     public IAppInstallChecker Apps { get; init; } = NoApps.Instance;
 

@@ -1,6 +1,7 @@
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Ui;
+using Gristmaw.Platform;
 using Gristmaw.Run.Looks;
 using Gristmaw.Scene;
 
@@ -41,6 +42,9 @@ public static class TitlePanelBuilder
         var prompt = ui.Image("Prompt", go, "ui/icon_play", 960, 975, 96, 96);
         prompt.GameObject.AddComponent<Pulse>().amount = 0.12f;
         prompt.GameObject.AddComponent<AlphaFollower>().source = image;
+        // Which build this is, small in the corner, so a player reporting a problem can say.
+        var version = ui.Text("VersionText", go, GameServices.Of(ctx.World).VersionText, 1650, 1046, 500, 40, 26, Palette.TextMuted, TextAlign.Right);
+        version.GameObject.AddComponent<AlphaFollower>().source = image;
         return new Parts(go, button, title);
     }
 }
