@@ -18,19 +18,23 @@ public static class GameEntry
 
     /// <summary>Starts the game scene.</summary>
     /// <param name="autoplay">The player asked for the built-in player (<c>--autoplay</c>); the scene decides what that does.</param>
-    public static void Start(World world, GameServices services, bool autoplay = false) =>
-        Start(world, services, Game, autoplay);
+    public static void Start(World world, GameServices services, bool autoplay = false, bool autoplayShop = false) =>
+        Start(world, services, Game, autoplay, autoplayShop);
 
-    public static void Start(World world, GameServices services, SceneDefinition scene, bool autoplay = false)
+    /// <param name="autoplayShop">With <paramref name="autoplay"/>: the built-in player also spends its gold in the Lab (<c>--autoplay-shop</c>).</param>
+    public static void Start(World world, GameServices services, SceneDefinition scene, bool autoplay = false, bool autoplayShop = false)
     {
         GameServices.Attach(world, services);
-        world.Slots.Set(new Launch(scene, autoplay));
+        world.Slots.Set(new Launch(scene, autoplay, autoplay && autoplayShop));
         world.SceneBuilder = scene.Build;
         world.LoadScene();
     }
 
     /// <summary>Whether this world was started with <c>--autoplay</c>.</summary>
     public static bool IsAutoplay(World world) => world.Slots.Find<Launch>() is { Autoplay: true };
+
+    /// <summary>Whether the built-in player also shops in the Lab (<c>--autoplay-shop</c>).</summary>
+    public static bool IsAutoplayShop(World world) => world.Slots.Find<Launch>() is { Shop: true };
 
     /// <summary>The scene name this world was started with, or null for a world not started here.</summary>
     public static string? SceneOf(World world) => world.Slots.Find<Launch>()?.Scene.Name;
@@ -44,5 +48,5 @@ public static class GameEntry
     }
 
     /// <summary>How this world was started; one per world, in its slots.</summary>
-    sealed record Launch(SceneDefinition Scene, bool Autoplay);
+    sealed record Launch(SceneDefinition Scene, bool Autoplay, bool Shop);
 }

@@ -23,7 +23,15 @@ public sealed class InputState
     bool pressQueued;
     bool releaseQueued;
 
+    /// <summary>Mouse-wheel notches turned this frame; positive away from the player (scroll up).</summary>
+    public float ScrollDelta { get; private set; }
+
+    float scrollQueued;
+
     public bool GetKeyDown(Key key) => downThisFrame[(int)key];
+
+    /// <summary>Host side: the wheel turned by this many notches; added up until the next step.</summary>
+    public void Scroll(float notches) => scrollQueued += notches;
 
     /// <summary>Host side: the pointer is held (true) or not; takes effect at the next step.</summary>
     public void SetPointer(bool held, Vector2 position)
@@ -49,6 +57,8 @@ public sealed class InputState
         PointerHeld = pointerTarget || pressQueued;
         pressQueued = false;
         releaseQueued = false;
+        ScrollDelta = scrollQueued;
+        scrollQueued = 0;
         for (var i = 0; i < queued.Length; i++)
         {
             downThisFrame[i] = queued[i];

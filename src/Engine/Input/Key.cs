@@ -9,5 +9,18 @@ public enum Key
     Card2,
     Card3,
     Confirm,
+
+    // Moving through menus and lists: the arrows, the gamepad's d-pad.
+    Up,
+    Down,
+    Left,
+    Right,
+
+    // Switching the tabs of a tabbed panel: the gamepad's shoulder buttons.
+    PreviousTab,
+    NextTab,
+
+    /// <summary>Opens (and closes) the Lab panel from the Lab screen.</summary>
+    Lab,
     Count,
 }

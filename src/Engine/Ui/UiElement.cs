@@ -24,6 +24,29 @@ public abstract class UiElement : Component
     /// <summary>A press on this element is taken by the UI and does not steer the creature.</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>Children are drawn, and take presses, only inside this element's rectangle (a scrolling list's window).</summary>
+    public bool ClipsChildren { get; set; }
+
+    /// <summary>
+    /// The screen rectangle this element is cut to by the clipping elements above it, or null when none clips it.
+    /// Outside it the element is neither drawn nor pressed.
+    /// </summary>
+    public UiRect? ClipRect
+    {
+        get
+        {
+            UiRect? clip = null;
+            for (var p = ParentElement; p != null; p = p.ParentElement)
+            {
+                if (!p.ClipsChildren)
+                    continue;
+                var r = p.ScreenRect;
+                clip = clip is { } c ? c.Intersect(r) : r;
+            }
+            return clip;
+        }
+    }
+
     /// <summary>The nearest UI element above this one, found through the object hierarchy.</summary>
     public UiElement? ParentElement
     {

@@ -105,7 +105,7 @@ public sealed class UiSystem
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var e = order[i];
-            if (e.BlocksPointer && e.EffectiveAlpha > 0.01f && e.HitRect.Contains(point))
+            if (e.BlocksPointer && e.EffectiveAlpha > 0.01f && e.HitRect.Contains(point) && (e.ClipRect is not { } clip || clip.Contains(point)))
                 return e;
         }
         return null;
@@ -166,6 +166,18 @@ public sealed class UiSystem
                 return button;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Lets go of the button under the current press without clicking it: a press that turned into a drag (a list
+    /// being scrolled) must not buy what it started on.
+    /// </summary>
+    public void CancelPress()
+    {
+        if (pressed == null)
+            return;
+        pressed.IsPressed = false;
+        pressed = null;
     }
 
     /// <summary>Finds an active button by its object's name, for keys, the gamepad and tests.</summary>

@@ -19,6 +19,9 @@ public sealed record LaunchOptions
 
     public string? ScreenshotFile { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: the built-in player spends its gold in the Lab between runs.</summary>
+    public bool AutoplayShop { get; init; }
     public string Scene { get; init; } = GameEntry.DefaultScene;
     public bool Help { get; init; }
 

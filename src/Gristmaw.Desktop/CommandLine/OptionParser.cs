@@ -16,7 +16,7 @@ public static class OptionParser
 
     static readonly HashSet<string> flags = new(StringComparer.Ordinal)
     {
-        "--help", "--headless", "--autoplay", "--fullscreen", "--report-figures", "--version",
+        "--help", "--headless", "--autoplay", "--autoplay-shop", "--fullscreen", "--report-figures", "--version",
     };
 
     static readonly HashSet<string> valued = new(StringComparer.Ordinal)
@@ -65,6 +65,7 @@ public static class OptionParser
         "--help" => o with { Help = true },
         "--headless" => o with { Headless = true },
         "--autoplay" => o with { Autoplay = true },
+        "--autoplay-shop" => o with { AutoplayShop = true },
         "--fullscreen" => o with { Fullscreen = true },
         "--version" => o with { ShowVersion = true },
         _ => o with { ReportFigures = true },
@@ -123,6 +124,8 @@ public static class OptionParser
             return OptionParseResult.Failure("option --screenshot needs --frames N: the frame to take");
         if (o.Headless && o.Fullscreen)
             return OptionParseResult.Failure("option --fullscreen needs the window and cannot be used with --headless");
+        if (o.AutoplayShop && !o.Autoplay)
+            return OptionParseResult.Failure("option --autoplay-shop is a way for the built-in player to play: give --autoplay too");
         if (o.Headless && o.ReportFigures)
             return OptionParseResult.Failure("option --report-figures needs the window and cannot be used with --headless");
         return OptionParseResult.Success(o);

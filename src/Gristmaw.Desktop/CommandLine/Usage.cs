@@ -11,6 +11,7 @@ public static class Usage
           --seed N                 seed the random generator (a seed and the same input replay a run)
           --scene NAME             start this scene instead of the default
           --autoplay               let the built-in player play
+          --autoplay-shop          with --autoplay: it also buys upgrades, opens boxes and wears hats
           --headless --frames N    run N frames without a window and print one line of JSON
           --screenshot FILE --frames N
                                    open the window, write a PNG of frame N to FILE and exit

@@ -60,7 +60,32 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         GraphicsDevice.RasterizerState = RasterizerState.CullNone;
     }
 
-    public void End() => Flush();
+    public void End()
+    {
+        Flush();
+        SetClip(null);
+    }
+
+    static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    Rectangle? clip;
+
+    /// <summary>From now on draws only inside this rectangle of the target (null: everywhere); what was queued is drawn first.</summary>
+    public void SetClip(Rectangle? rect)
+    {
+        if (rect == clip)
+            return;
+        Flush();
+        clip = rect;
+        if (rect is { } r)
+        {
+            GraphicsDevice.RasterizerState = Scissored;
+            GraphicsDevice.ScissorRectangle = r;
+        }
+        else
+        {
+            GraphicsDevice.RasterizerState = RasterizerState.CullNone;
+        }
+    }
 
     /// <summary>Forgets what was queued without drawing it (glyph warm-up draws nothing).</summary>
     public void Discard()

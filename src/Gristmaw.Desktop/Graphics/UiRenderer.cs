@@ -35,6 +35,8 @@ public sealed class UiRenderer
             var alpha = e.EffectiveAlpha;
             if (alpha <= 0.002f)
                 continue;
+            if (!Clip(e, batch))
+                continue;
             if (e is UiImage image)
                 DrawImage(image, alpha, batch);
             else if (e is UiText label)
@@ -43,6 +45,23 @@ public sealed class UiRenderer
                 continue;
             Drawn++;
         }
+        batch.SetClip(null);
+    }
+
+    /// <summary>Cuts drawing to the element's clip (a scrolling list's window); false when nothing of it would show.</summary>
+    static bool Clip(UiElement e, QuadBatch batch)
+    {
+        if (e.ClipRect is not { } c)
+        {
+            batch.SetClip(null);
+            return true;
+        }
+        if (c.Width <= 0 || c.Height <= 0 || c.Intersect(e.ScreenRect) is { Width: <= 0 } or { Height: <= 0 })
+            return false;
+        var x = (int)MathF.Floor(c.X);
+        var y = (int)MathF.Floor(c.Y);
+        batch.SetClip(new Rectangle(x, y, (int)MathF.Ceiling(c.Right) - x, (int)MathF.Ceiling(c.Bottom) - y));
+        return true;
     }
 
     void DrawImage(UiImage image, float alpha, QuadBatch batch)

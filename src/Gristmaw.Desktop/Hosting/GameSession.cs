@@ -54,7 +54,7 @@ public sealed class GameSession
         var world = new World(seed, audio);
         world.Log.Written += (level, message) => errors.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
         world.LinkOpened += address => services.Links.Open(address);
-        GameEntry.Start(world, services, SceneCatalog.Find(options.Scene), options.Autoplay);
+        GameEntry.Start(world, services, SceneCatalog.Find(options.Scene), options.Autoplay, options.AutoplayShop);
         return new GameSession(world, services, seed);
     }
 }

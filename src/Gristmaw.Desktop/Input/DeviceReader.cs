@@ -33,6 +33,14 @@ public static class DeviceReader
             Enter = Key(Keys.Enter),
             Alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt),
             F11 = Key(Keys.F11),
+            WheelValue = mouse.ScrollWheelValue,
+            Up = Key(Keys.Up),
+            Down = Key(Keys.Down),
+            Left = Key(Keys.Left),
+            Right = Key(Keys.Right),
+            PreviousTab = Key(Keys.Q) || Key(Keys.PageUp),
+            NextTab = Key(Keys.E) || Key(Keys.PageDown),
+            Lab = Key(Keys.Tab) || Key(Keys.L),
         };
         events.Clear();
 
@@ -54,6 +62,13 @@ public static class DeviceReader
             s.PadBack = pad.Buttons.Back == ButtonState.Pressed;
             s.PadX = pad.Buttons.X == ButtonState.Pressed;
             s.PadStart = pad.Buttons.Start == ButtonState.Pressed;
+            s.Up |= pad.DPad.Up == ButtonState.Pressed;
+            s.Down |= pad.DPad.Down == ButtonState.Pressed;
+            s.Left |= pad.DPad.Left == ButtonState.Pressed;
+            s.Right |= pad.DPad.Right == ButtonState.Pressed;
+            s.PreviousTab |= pad.Buttons.LeftShoulder == ButtonState.Pressed;
+            s.NextTab |= pad.Buttons.RightShoulder == ButtonState.Pressed;
+            s.Lab |= pad.Buttons.Y == ButtonState.Pressed;
         }
         var touches = TouchPanel.GetState();
         for (var i = 0; i < touches.Count; i++)

@@ -30,4 +30,20 @@ public struct DeviceSnapshot
     public bool PadStart;
     public bool Alt;
     public bool F11;
+
+    /// <summary>The mouse wheel's running total as the device reports it (120 a notch); the mapper takes differences.</summary>
+    public int WheelValue;
+
+    /// <summary>Arrow keys, gamepad d-pad: moving through the Lab's lists.</summary>
+    public bool Up;
+    public bool Down;
+    public bool Left;
+    public bool Right;
+
+    /// <summary>Q / E, Page Up / Page Down, the gamepad's shoulder buttons: the Lab's tabs.</summary>
+    public bool PreviousTab;
+    public bool NextTab;
+
+    /// <summary>Tab or L, gamepad Y: opens and closes the Lab panel.</summary>
+    public bool Lab;
 }

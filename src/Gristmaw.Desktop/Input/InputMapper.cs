@@ -17,7 +17,11 @@ public sealed class InputMapper
     /// <summary>Where a key or gamepad hold puts the pointer: outside the reference screen, over no UI.</summary>
     public static readonly Vector2 OffScreen = new(-10000f, -10000f);
 
+    /// <summary>What one notch of a mouse wheel adds to the device's running total.</summary>
+    const float WheelNotch = 120f;
+
     DeviceSnapshot previous;
+    bool previousActive;
     bool mouseCaptured;
     bool holdFromKeys;
 
@@ -33,7 +37,16 @@ public sealed class InputMapper
             // A window in the background hears nothing: everything held counts as let go.
             current = default;
             current.MousePosition = now.MousePosition;
+            current.WheelValue = now.WheelValue;
         }
+        else if (previousActive)
+        {
+            // A wheel turned while the window was away from the player is not a scroll in the game.
+            var notches = (current.WheelValue - previous.WheelValue) / WheelNotch;
+            if (notches != 0)
+                input.Scroll(notches);
+        }
+        previousActive = now.WindowActive;
 
         // A mouse press counts only when it starts inside the window, then lasts until the button is let go.
         if (current.MouseLeft && !previous.MouseLeft)
@@ -75,6 +88,15 @@ public sealed class InputMapper
         if (!altEnter)
             Edge(current.Enter, previous.Enter, Key.Confirm, input);
         Edge(current.PadStart, previous.PadStart, Key.Confirm, input);
+        // A also rises in a run; as a press it confirms the highlighted choice of a menu (the Lab's buy and wear).
+        Edge(current.PadA, previous.PadA, Key.Confirm, input);
+        Edge(current.Up, previous.Up, Key.Up, input);
+        Edge(current.Down, previous.Down, Key.Down, input);
+        Edge(current.Left, previous.Left, Key.Left, input);
+        Edge(current.Right, previous.Right, Key.Right, input);
+        Edge(current.PreviousTab, previous.PreviousTab, Key.PreviousTab, input);
+        Edge(current.NextTab, previous.NextTab, Key.NextTab, input);
+        Edge(current.Lab, previous.Lab, Key.Lab, input);
         previous = current;
     }
 

@@ -1,5 +1,6 @@
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Ui;
+using Gristmaw.Profile;
 using Gristmaw.Run;
 
 namespace Gristmaw.Autoplay;
@@ -8,6 +9,9 @@ namespace Gristmaw.Autoplay;
 /// The built-in player of <c>--autoplay</c> for the screens around a run: it closes the title and any dialog of
 /// the Lab, presses start, and at the result screen opens the found boxes and restarts. It presses the same
 /// buttons a player would, after a short pause so a watcher can follow. It does not steer the creature.
+/// With <c>--autoplay-shop</c> it also spends the gold in the Lab before every run: it opens the Lab panel and buys,
+/// one level at a time, the cheapest level it can afford among the survival upgrades (maximum health, slower
+/// decay, armour, health from meat) that the gate level has unlocked, until none is affordable; then it starts.
 /// </summary>
 public sealed class AutoplayMenus : Component
 {
@@ -26,6 +30,21 @@ public sealed class AutoplayMenus : Component
     public UiButton closeUnlockButton = null!;
     public UiButton stayButton = null!;
     public UiButton resumeButton = null!;
+
+    /// <summary>Spend the gold in the Lab between runs.</summary>
+    public bool shopping;
+
+    /// <summary>Shopping presses come faster: the watcher is following a list, not reading a screen.</summary>
+    public float shopSeconds = 0.35f;
+
+    public ShopManager shopManager = null!;
+    public UiButton labButton = null!;
+    public UiButton closeLabButton = null!;
+
+    /// <summary>The upgrades the shopping policy buys: maximum health, slower decay, armour, health from meat.</summary>
+    public static readonly int[] ShoppingList = { 0, 1, 2, 3 };
+
+    bool shoppingDone;
 
     UiButton? waitingOn;
     float shownFor;
@@ -74,8 +93,46 @@ public sealed class AutoplayMenus : Component
             return closeUnlockButton;
         if (gameManager.settingPanel.ActiveSelf)
             return GameManager.gameStart && !gameManager.gameOver ? resumeButton : null;
+        if (shopping && !GameManager.gameStart && !gameManager.StartUnderWay && !shoppingDone)
+        {
+            delay = shopSeconds;
+            return NextShoppingButton();
+        }
+        if (shopManager.IsPanelOpen)
+            return closeLabButton;
         if (!GameManager.gameStart && startButton.IsActiveAndEnabled && startButton.Interactable)
             return startButton;
         return null;
+    }
+
+    UiButton? NextShoppingButton()
+    {
+        if (!shopManager.IsPanelOpen)
+            return labButton;
+        if (CheapestAffordable() is { } row)
+        {
+            if (shopManager.CurrentTab != ShopManager.UpgradeTab)
+                return shopManager.tabImages[ShopManager.UpgradeTab].GetComponent<UiButton>();
+            return shopManager.upgradeList[row].buyButton;
+        }
+        shoppingDone = true;
+        return closeLabButton;
+    }
+
+    /// <summary>The unlocked upgrade of the shopping list whose next level costs least and can be paid, or null.</summary>
+    int? CheapestAffordable()
+    {
+        var gold = DataManager.Instance!.currentGold;
+        int? best = null;
+        foreach (var i in ShoppingList)
+        {
+            var row = shopManager.upgradeList[i];
+            if (row.unlockImage.ActiveSelf || shopManager.IsAtMax(i))
+                continue;
+            var price = shopManager.upgradePro[i].currentPrice;
+            if (price <= gold && (best == null || price < shopManager.upgradePro[best.Value].currentPrice))
+                best = i;
+        }
+        return best;
     }
 }

@@ -71,7 +71,8 @@ public sealed partial class GameManager
 
     protected override void Update()
     {
-        if (BackKeyIgnored())
+        // The Lab panel takes the back key for itself: it closes the panel rather than asking to quit.
+        if (BackKeyIgnored() || shopManager.IsPanelOpen)
             return;
         var back = World.Input.GetKeyDown(Key.Escape);
         if (back && !gameStart)

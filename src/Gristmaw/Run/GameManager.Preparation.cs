@@ -30,6 +30,8 @@ public sealed partial class GameManager
     {
         if (cantOpenSetting)
             return;
+        // The start closes the Lab, the panel with its tabs included.
+        shopManager.labPanel?.SetActive(false);
         rankButton.SetActive(false);
         consumableItemTextSet.SetActive(false);
         Sound.StartSound();

@@ -181,6 +181,9 @@ public sealed partial class GameManager : Component
     /// <summary>The game's page in the app store, opened by the review request; only this address is ever opened.</summary>
     public string storePageAddress = "https://gristmaw.example/store";
 
+    /// <summary>From the start button on: the Lab's controls no longer change anything.</summary>
+    public bool StartUnderWay => cantOpenSetting || gameStart;
+
     /// <summary>The creature's level in this run (read by tests and the headless summary).</summary>
     public int Level => level;
 

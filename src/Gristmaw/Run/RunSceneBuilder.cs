@@ -21,6 +21,8 @@ public static class RunSceneBuilder
 {
     const string ScreensRole = "RunScreens";
 
+    const string LabRole = "LabPanel";
+
     public static void Build(SceneContext ctx)
     {
         var world = ctx.World;
@@ -48,6 +50,13 @@ public static class RunSceneBuilder
         var hud = HudBuilder.Build(ctx, ui, gm);
         var lab = LabScreenBuilder.Build(ctx, ui, gm);
         gm.shopTween = lab.ShopTween;
+        var labPanel = LabPanelBuilder.Build(ui, shop, gm);
+        shop.tabLabels = labPanel.TabLabels;
+        var upgradeView = UpgradeTabBuilder.Build(ui, world, labPanel.Pages[ShopManager.UpgradeTab], shop);
+        ctx.Shared[LabRole] = labPanel;
+        var navigator = shop.GameObject.AddComponent<LabNavigator>();
+        navigator.shopManager = shop;
+        navigator.upgradeView = upgradeView;
         var title = TitlePanelBuilder.Build(ctx, ui);
         gm.gameTitlePanel = title.Panel;
         gm.gameTitleText = title.Title;
@@ -63,6 +72,7 @@ public static class RunSceneBuilder
             ResultPanelBuilder.Build(ui, gm));
         ctx.Shared[ScreensRole] = screens;
         BuildTranslate(ctx, screens, shop);
+        navigator.blockingScreens.AddRange(new[] { gm.gameTitlePanel, gm.settingPanel, gm.quitPanel, gm.reviewPanel, gm.unlockPanel, gm.foundBoxPanel, gm.resultPanel });
     }
 
     static void BuildTranslate(SceneContext ctx, RunScreens s, ShopManager shop)
@@ -106,7 +116,18 @@ public static class RunSceneBuilder
         boxes.gameManager = gm;
         gm.boxcardManager = boxes;
 
+        var locks = ctx.CreateRoot("LockManager").AddComponent<LockManager>();
+        locks.shopManager = gm.shopManager;
+        locks.boxcardManager = boxes;
+
         BindButtons(gm, screens);
+        var labPanel = ctx.Get<LabPanelBuilder.Parts>(LabRole);
+        labPanel.Close.Clicked += gm.shopManager.CloseLabPanel;
+        for (var i = 0; i < labPanel.Tabs.Length; i++)
+        {
+            var tab = i;
+            labPanel.Tabs[i].Clicked += () => gm.shopManager.ClickShopTap(tab);
+        }
 
         var recorder = ctx.CreateRoot("RunRecorder").AddComponent<RunRecorder>();
         recorder.gameManager = gm;
@@ -134,6 +155,7 @@ public static class RunSceneBuilder
         s.Title.Button.Clicked += gm.CloseTitlePanel;
         s.Lab.StartButton.Clicked += gm.ClickGameStartButton;
         s.Lab.RankButton.Clicked += gm.PostRank;
+        s.Lab.LabButton.Clicked += gm.shopManager.OpenLabPanel;
         // The intro follows the Lab panel's closing slide; the panel never reopens within a scene.
         s.Lab.ShopTween.Finished += () =>
         {
@@ -168,5 +190,9 @@ public static class RunSceneBuilder
         autoplay.closeUnlockButton = s.CloseUnlock;
         autoplay.stayButton = s.Quit.No;
         autoplay.resumeButton = s.Setting.Resume;
+        autoplay.shopping = GameEntry.IsAutoplayShop(ctx.World);
+        autoplay.shopManager = gm.shopManager;
+        autoplay.labButton = s.Lab.LabButton;
+        autoplay.closeLabButton = ctx.Get<LabPanelBuilder.Parts>(LabRole).Close;
     }
 }

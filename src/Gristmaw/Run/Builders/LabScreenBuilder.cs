@@ -17,12 +17,13 @@ public static class LabScreenBuilder
     public const int SortLayer = 10;
     public const string StartButtonName = "StartButton";
     public const string RankButtonName = "RankButton";
+    public const string LabButtonName = "LabButton";
     public const string TitleText = "GRISTMAW";
 
     const float ColumnX = 1560;
     const float ColumnWidth = 620;
 
-    public sealed record Parts(UiTween ShopTween, UiButton StartButton, UiButton RankButton, UiText TapToStartText, UiText LabText, UiText RankText);
+    public sealed record Parts(UiTween ShopTween, UiButton StartButton, UiButton RankButton, UiButton LabButton, UiText TapToStartText, UiText LabText, UiText RankText);
 
     public static Parts Build(SceneContext ctx, UiKit ui, GameManager gm)
     {
@@ -40,7 +41,12 @@ public static class LabScreenBuilder
         title.OutlineWidth = 7;
 
         var card = ui.Card("LabCard", root, ColumnX, 548, ColumnWidth, 452);
-        var labText = ui.Text("LabText", card.GameObject, "", 190, 62, 320, 70, 54, Palette.Teal, TextAlign.Left);
+        // The card's heading opens the Lab panel: upgrades, hats and the supply depot.
+        var labText = ui.LabelledButton(LabButtonName, card.GameObject, Palette.ButtonSprite, 190, 62, 310, 86, 40, out var labButton);
+        labText.Offset += new Vector2(34, 0);
+        labText.Size = new Vector2(200, 60);
+        labText.Color = Palette.Teal;
+        ui.Image("LabIcon", labButton.GameObject, "lab/upgrade_icon_0", 50, 40, 56, 56).PreserveAspect = true;
         var rankText = ui.LabelledButton(RankButtonName, card.GameObject, Palette.ButtonSprite, 480, 62, 220, 86, 34, out var rank);
         rankText.Offset += new Vector2(28, 0);
         rankText.Size = new Vector2(140, 60);
@@ -61,7 +67,7 @@ public static class LabScreenBuilder
         start.GameObject.AddComponent<Pulse>();
         start.Shortcut = Key.Confirm;
 
-        return new Parts(tween, start, rank, tapToStart, labText, rankText);
+        return new Parts(tween, start, rank, labButton, tapToStart, labText, rankText);
     }
 
     /// <summary>The five consumable items with how many of each are held; the start button uses one of each.</summary>

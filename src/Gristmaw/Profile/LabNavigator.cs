@@ -1,0 +1,94 @@
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
+using Gristmaw.Engine.Ui;
+
+namespace Gristmaw.Profile;
+
+/// <summary>
+/// The Lab panel on keys and the gamepad. On the Lab screen the Lab key opens it; while it is open the tab keys
+/// switch tabs, up and down move a highlight through the rows (scrolling them into view), confirm presses the
+/// highlighted row's button, and back or the Lab key close it. The highlight appears with the first move, so a
+/// mouse player never sees it.
+/// </summary>
+public sealed class LabNavigator : Component
+{
+    public ShopManager shopManager = null!;
+    public UiScrollView upgradeView = null!;
+
+    /// <summary>Screens that sit above the Lab screen (title, dialogs): while one is shown the Lab key does nothing.</summary>
+    public List<GameObject> blockingScreens = new();
+
+    /// <summary>The highlighted upgrade row.</summary>
+    public int SelectedUpgrade { get; private set; }
+
+    bool highlightShown;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        var shop = shopManager;
+        if (!shop.IsPanelOpen)
+        {
+            if (input.GetKeyDown(Key.Lab) && CanOpen())
+            {
+                shop.OpenLabPanel();
+                highlightShown = false;
+                ShowHighlight();
+            }
+            return;
+        }
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Lab))
+        {
+            shop.CloseLabPanel();
+            return;
+        }
+        if (input.GetKeyDown(Key.PreviousTab))
+            shop.ClickShopTap((shop.CurrentTab + ShopManager.TabCount - 1) % ShopManager.TabCount);
+        if (input.GetKeyDown(Key.NextTab))
+            shop.ClickShopTap((shop.CurrentTab + 1) % ShopManager.TabCount);
+        if (shop.CurrentTab == ShopManager.UpgradeTab)
+            NavigateUpgrades(input);
+    }
+
+    bool CanOpen()
+    {
+        if (shopManager.gameManager.StartUnderWay)
+            return false;
+        foreach (var screen in blockingScreens)
+            if (screen.ActiveSelf)
+                return false;
+        return true;
+    }
+
+    void NavigateUpgrades(InputState input)
+    {
+        var rows = shopManager.upgradeList;
+        if (rows.Length == 0)
+            return;
+        var move = (input.GetKeyDown(Key.Down) ? 1 : 0) - (input.GetKeyDown(Key.Up) ? 1 : 0);
+        if (move != 0)
+        {
+            SelectedUpgrade = highlightShown ? Math.Clamp(SelectedUpgrade + move, 0, rows.Length - 1) : SelectedUpgrade;
+            highlightShown = true;
+            ShowHighlight();
+            upgradeView.ScrollIntoView(rows[SelectedUpgrade].row, 6);
+        }
+        if (input.GetKeyDown(Key.Confirm))
+        {
+            highlightShown = true;
+            ShowHighlight();
+            upgradeView.ScrollIntoView(rows[SelectedUpgrade].row, 6);
+            if (rows[SelectedUpgrade].unlockImage.ActiveSelf)
+                shopManager.PressLockedRow();
+            else
+                shopManager.PurchaseUpgrade(SelectedUpgrade);
+        }
+    }
+
+    void ShowHighlight()
+    {
+        var rows = shopManager.upgradeList;
+        for (var i = 0; i < rows.Length; i++)
+            rows[i].highlight?.SetActive(highlightShown && i == SelectedUpgrade);
+    }
+}
