@@ -151,4 +151,49 @@ public sealed class InputMapperTests
         mapper.Apply(d, picture, host.World.Input);
         Assert.False(mapper.FullscreenToggled);
     }
+
+    [Theory]
+    // which device field is pressed, the key the game hears
+    [InlineData("Up", Key.Up)]
+    [InlineData("Down", Key.Down)]
+    [InlineData("Left", Key.Left)]
+    [InlineData("Right", Key.Right)]
+    [InlineData("PreviousTab", Key.PreviousTab)]
+    [InlineData("NextTab", Key.NextTab)]
+    [InlineData("Lab", Key.Lab)]
+    [InlineData("PadA", Key.Select)]
+    [InlineData("Enter", Key.Select)]
+    public void TheLabsKeysCountOnceOnTheFrameTheyGoDown(string field, Key expected)
+    {
+        object boxed = Devices();
+        typeof(DeviceSnapshot).GetField(field)!.SetValue(boxed, true);
+        var down = (DeviceSnapshot)boxed;
+
+        Frame(down);
+        Assert.True(host.World.Input.GetKeyDown(expected));
+        Frame(down);
+        Assert.False(host.World.Input.GetKeyDown(expected));
+    }
+
+    [Fact]
+    public void TheWheelScrollsByNotchesOnlyWhileTheWindowHasThePlayer()
+    {
+        var devices = Devices();
+        devices.WheelValue = 1200;
+        Frame(devices);
+        devices.WheelValue = 960;
+        Frame(devices);
+        Assert.Equal(-2f, host.World.Input.ScrollDelta);
+
+        devices.WindowActive = false;
+        devices.WheelValue = 600;
+        Frame(devices);
+        Assert.Equal(0f, host.World.Input.ScrollDelta);
+        devices.WindowActive = true;
+        Frame(devices);
+        Assert.Equal(0f, host.World.Input.ScrollDelta);
+        devices.WheelValue = 720;
+        Frame(devices);
+        Assert.Equal(1f, host.World.Input.ScrollDelta);
+    }
 }

@@ -28,7 +28,7 @@ public sealed class OptionParserTests
         var result = OptionParser.Parse(new[]
         {
             "--data-dir", "/tmp/g", "--lang=zh-Hans", "--seed", "-42", "--headless", "--frames=600",
-            "--autoplay", "--scene", "game",
+            "--autoplay", "--autoplay-shop", "--scene", "game",
         }, scenes);
 
         Assert.True(result.Ok, result.Error);
@@ -39,6 +39,7 @@ public sealed class OptionParserTests
         Assert.True(o.Headless);
         Assert.Equal(600, o.Frames);
         Assert.True(o.Autoplay);
+        Assert.True(o.AutoplayShop);
         Assert.Equal("game", o.Scene);
     }
 
@@ -87,6 +88,7 @@ public sealed class OptionParserTests
     [InlineData("--screenshot a.png", "--screenshot")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot")]
     [InlineData("--headless --frames 5 --report-figures", "--report-figures")]
+    [InlineData("--autoplay-shop", "--autoplay-shop")]
     [InlineData("play", "play")]
     [InlineData("-h", "-h")]
     public void ABadCommandLineIsRefusedNamingWhatIsWrong(string line, string named)

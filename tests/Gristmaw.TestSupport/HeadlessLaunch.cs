@@ -43,9 +43,9 @@ public class HeadlessLaunch : IDisposable
     public string DataDirectory { get; }
 
     /// <summary>Starts the game scene (or another one) through the game's own entry and runs its first frame.</summary>
-    protected void StartGame(bool autoplay = false, SceneDefinition? scene = null)
+    protected void StartGame(bool autoplay = false, SceneDefinition? scene = null, bool autoplayShop = false)
     {
-        GameEntry.Start(World, Services, scene ?? GameEntry.Game, autoplay);
+        GameEntry.Start(World, Services, scene ?? GameEntry.Game, autoplay, autoplayShop);
         Host.Step();
     }
 

@@ -20,6 +20,9 @@ public enum Key
     PreviousTab,
     NextTab,
 
+    /// <summary>Presses the highlighted row of a list (Enter, gamepad A); apart from Confirm, which presses a panel's default button.</summary>
+    Select,
+
     /// <summary>Opens (and closes) the Lab panel from the Lab screen.</summary>
     Lab,
     Count,

@@ -24,8 +24,10 @@ public static class Usage
           --help                   show this text
 
         Keys: hold Space, W, Up or the left mouse button to rise; E or Shift puffs; 1, 2, 3 pick a card;
-        Enter confirms; Escape goes back; F11 or Alt+Enter switches fullscreen.
-        Gamepad: hold A to rise; X puffs; Start confirms; Back goes back.
+        Enter confirms; Escape goes back; F11 or Alt+Enter switches fullscreen. In the Lab: Tab or L opens the
+        Lab panel, Q / E switch its tabs, Up / Down move through its rows, Enter buys.
+        Gamepad: hold A to rise; X puffs; Start confirms; Back goes back; in the Lab Y opens the panel, LB / RB
+        switch tabs, the d-pad moves, A buys.
         An unknown or malformed option prints what is wrong and exits with code 2; without a display for
         the window the game says so and exits with code 4 (--headless needs none).
         """;

@@ -88,8 +88,10 @@ public sealed class InputMapper
         if (!altEnter)
             Edge(current.Enter, previous.Enter, Key.Confirm, input);
         Edge(current.PadStart, previous.PadStart, Key.Confirm, input);
-        // A also rises in a run; as a press it confirms the highlighted choice of a menu (the Lab's buy and wear).
-        Edge(current.PadA, previous.PadA, Key.Confirm, input);
+        // A also rises in a run, so it never presses a panel's default button (a restart); it picks a list's row.
+        Edge(current.PadA, previous.PadA, Key.Select, input);
+        if (!altEnter)
+            Edge(current.Enter, previous.Enter, Key.Select, input);
         Edge(current.Up, previous.Up, Key.Up, input);
         Edge(current.Down, previous.Down, Key.Down, input);
         Edge(current.Left, previous.Left, Key.Left, input);

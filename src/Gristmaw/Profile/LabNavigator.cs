@@ -6,7 +6,7 @@ namespace Gristmaw.Profile;
 
 /// <summary>
 /// The Lab panel on keys and the gamepad. On the Lab screen the Lab key opens it; while it is open the tab keys
-/// switch tabs, up and down move a highlight through the rows (scrolling them into view), confirm presses the
+/// switch tabs, up and down move a highlight through the rows (scrolling them into view), select (Enter, gamepad A) presses the
 /// highlighted row's button, and back or the Lab key close it. The highlight appears with the first move, so a
 /// mouse player never sees it.
 /// </summary>
@@ -73,7 +73,7 @@ public sealed class LabNavigator : Component
             ShowHighlight();
             upgradeView.ScrollIntoView(rows[SelectedUpgrade].row, 6);
         }
-        if (input.GetKeyDown(Key.Confirm))
+        if (input.GetKeyDown(Key.Select))
         {
             highlightShown = true;
             ShowHighlight();

@@ -11,12 +11,6 @@ public sealed partial class ShopManager
     /// <summary>Prices grow with the level to this power.</summary>
     const float PriceExponent = 1.4f;
 
-    /// <summary>Gold spent on levels in this scene, for the headless summary.</summary>
-    public double GoldSpent { get; private set; }
-
-    /// <summary>Raised after every level bought, so the run log can add up what was spent.</summary>
-    public event Action<int, double>? LevelBought;
-
     public void CalculateCurrentUpgradePrice()
     {
         var table = UpgradeTable;
@@ -86,8 +80,7 @@ public sealed partial class ShopManager
             gameManager.SetGoldText();
             UpgradeAbilityApply();
             SetUpgradeExplanationText();
-            GoldSpent += price;
-            LevelBought?.Invoke(num, price);
+            RunLog.Of(World).goldSpent += price;
         }
         else
         {

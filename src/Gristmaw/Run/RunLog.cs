@@ -15,6 +15,9 @@ public sealed class RunLog
     /// <summary>The run under way, or null between runs.</summary>
     public RunRecord? Current { get; internal set; }
 
+    /// <summary>Gold spent on Lab upgrade levels since launch.</summary>
+    public double goldSpent;
+
     public static RunLog Of(World world) => world.Slots.GetOrAdd<RunLog>();
 
     /// <summary>The game scene's fields of the headless summary: every run, and the profile as last saved.</summary>
@@ -25,10 +28,13 @@ public sealed class RunLog
         foreach (var run in log.Runs)
             runs.Add(run.ToSummary());
         var saved = GameServices.Of(world).Preferences.GetString(ProfileKeys.SaveString);
+        var profile = DataManager.Instance;
         return new Dictionary<string, object?>(StringComparer.Ordinal)
         {
             ["runs"] = runs,
             ["saveString"] = saved,
+            ["upgradeLevels"] = profile == null ? new List<int>() : new List<int>(profile.upgradeLevel),
+            ["goldSpent"] = Math.Round(log.goldSpent, 2),
         };
     }
 }

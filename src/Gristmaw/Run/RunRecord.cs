@@ -17,6 +17,12 @@ public sealed class RunRecord
     public double gold;
     public string end = Unfinished;
 
+    /// <summary>The profile's gate level as the run left it (raised on its result screen).</summary>
+    public int gateLevel;
+
+    /// <summary>Gold spent on Lab upgrades since launch, as it stood when this run started.</summary>
+    public double goldSpentBefore;
+
     public IReadOnlyDictionary<string, int> Counters => counters;
 
     /// <summary>Counts an event of this run (for example "soldiersEaten") under the given name.</summary>
@@ -34,6 +40,8 @@ public sealed class RunRecord
             ["level"] = level,
             ["gold"] = Math.Round(gold, 2),
             ["end"] = end,
+            ["gateLevel"] = gateLevel,
+            ["goldSpentBefore"] = Math.Round(goldSpentBefore, 2),
         };
         foreach (var (name, value) in counters)
             fields.TryAdd(name, value);

@@ -22,14 +22,15 @@ public sealed class RunRecorder : Component
         {
             if (!GameManager.gameStart)
                 return;
-            record = new RunRecord();
             var log = RunLog.Of(World);
+            record = new RunRecord { goldSpentBefore = log.goldSpent };
             log.Runs.Add(record);
             log.Current = record;
         }
         record.distance = gameManager.distance;
         record.level = gameManager.Level;
         record.gold = player.sumOfGoldThisRound;
+        record.gateLevel = Profile.DataManager.Instance?.gateLevel ?? 0;
         if (ended || !gameManager.gameOver)
             return;
         ended = true;

@@ -65,4 +65,21 @@ public sealed class AutoplayTests
         Assert.Equal(scene.Game.distance, run.distance);
         Assert.Null(RunLog.Of(scene.World).Current);
     }
+
+    [Fact]
+    public void WithShoppingItSpendsTheGoldOnTheCheapestSurvivalLevelsItCanAffordBeforeItStarts()
+    {
+        var scene = new GameSceneLaunch(autoplay: true, autoplayShop: true, store: GameSceneLaunch.SavedProfile(gold: 1000));
+        scene.Host.RunUntil(() => GameManager.gameStart, 60 * 60, "the run to start");
+
+        var levels = scene.Profile.upgradeLevel;
+        // At gate level 0 only maximum health, decay and armour are open; cheapest first:
+        // 100 + 100 (health, armour), 150 + 150 + 150 (health, decay, armour), 210 (decay) = 860, then nothing below 140.
+        Assert.Equal(new[] { 2, 2, 2, 0 }, levels.Take(4));
+        Assert.All(levels.Skip(4), level => Assert.Equal(0, level));
+        Assert.Equal(140, scene.Profile.currentGold);
+        var summary = GameEntry.Summarize(scene.World);
+        Assert.Equal(860.0, summary["goldSpent"]);
+        Assert.Equal(levels, Assert.IsType<List<int>>(summary["upgradeLevels"]));
+    }
 }

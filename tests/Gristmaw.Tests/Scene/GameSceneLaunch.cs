@@ -16,10 +16,31 @@ namespace Gristmaw.Tests.Scene;
 /// </summary>
 sealed class GameSceneLaunch : HeadlessLaunch
 {
-    public GameSceneLaunch(string language = "en-US", bool autoplay = false, int seed = 7)
-        : base(seed, systemLanguage: language)
+    /// <param name="store">The preferences to launch from; a new, empty store when not given (a new player).</param>
+    public GameSceneLaunch(string language = "en-US", bool autoplay = false, int seed = 7, IPreferenceStore? store = null, bool autoplayShop = false)
+        : base(seed, preferences: store, systemLanguage: language)
     {
-        StartGame(autoplay);
+        StartGame(autoplay, autoplayShop: autoplayShop);
+    }
+
+    /// <summary>
+    /// A store as a player's device holds it after some play: past both guided stages, with this much gold, this
+    /// gate level, these upgrade levels and hats. The launch loads the profile from it.
+    /// </summary>
+    public static MemoryPreferenceStore SavedProfile(double gold = 0, int gateLevel = 0, int[]? upgradeLevels = null, int[]? ownedHats = null, int wornHat = -1)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetDouble(ProfileKeys.CurrentGold, gold);
+        store.SetInt(ProfileKeys.WearHatNumber, wornHat);
+        store.SetInt(ProfileKeys.GateLevel, gateLevel);
+        store.SetBool(ProfileKeys.Indexed(0, ProfileKeys.Tutorial), true);
+        store.SetBool(ProfileKeys.Indexed(1, ProfileKeys.Tutorial), true);
+        if (upgradeLevels != null)
+            for (var i = 0; i < upgradeLevels.Length; i++)
+                store.SetInt(ProfileKeys.Indexed(i, ProfileKeys.UpgradeLevel), upgradeLevels[i]);
+        foreach (var hat in ownedHats ?? Array.Empty<int>())
+            store.SetBool(ProfileKeys.Indexed(hat, ProfileKeys.GetNormalHat), true);
+        return store;
     }
 
     public GameManager Game => Find("GameManager").RequireComponent<GameManager>();

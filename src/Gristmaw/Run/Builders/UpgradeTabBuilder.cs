@@ -14,8 +14,8 @@ public static class UpgradeTabBuilder
     public const string BuyButtonName = "BuyUpgrade";
     public const string LockName = "RowLock";
     public const float RowWidth = 1060;
-    public const float RowHeight = 140;
-    public const float RowPitch = 152;
+    public const float RowHeight = 150;
+    public const float RowPitch = 162;
 
     public static UiScrollView Build(UiKit ui, World world, GameObject page, ShopManager shop)
     {
@@ -33,10 +33,11 @@ public static class UpgradeTabBuilder
         var r = row.GameObject;
         var highlight = ui.Image("Highlight", r, Palette.White, RowWidth / 2, RowHeight / 2, RowWidth + 12, RowHeight + 12, Palette.Acid.WithAlpha(0.5f));
         highlight.GameObject.SetActive(false);
-        var icon = ui.Image("Icon", r, "lab/upgrade_icon_" + i, 76, RowHeight / 2, 104, 104);
+        // The row picture's icon well: a recess centred at (80, 75).
+        var icon = ui.Image("Icon", r, "lab/upgrade_icon_" + i, 80, 75, 96, 96);
         icon.PreserveAspect = true;
-        var title = ui.Text("Name", r, "", 420, 40, 540, 54, 40, Palette.Teal, TextAlign.Left);
-        var effect = ui.Text("Effect", r, "", 420, 98, 540, 66, 31, Palette.TextLight, TextAlign.Left);
+        var title = ui.Text("Name", r, "", 445, 44, 530, 56, 40, Palette.Teal, TextAlign.Left);
+        var effect = ui.Text("Effect", r, "", 445, 104, 530, 70, 31, Palette.TextLight, TextAlign.Left);
         effect.Wrap = true;
 
         var buy = ui.Button(BuyButtonName + i, r, Palette.ButtonGreenSprite, 880, RowHeight / 2, 300, 108);
