@@ -50,7 +50,9 @@ public sealed class GameSession
     public static GameSession Start(LaunchOptions options, GameServices services, IAudioOutput audio, TextWriter errors)
     {
         // An unseeded launch still gets a seed the player can read back (headless prints it) to replay the run.
+#pragma warning disable RS0030 // Only the seed itself is drawn unseeded; everything after comes from the world's Rng.
         var seed = options.Seed ?? Random.Shared.Next();
+#pragma warning restore RS0030
         var world = new World(seed, audio);
         world.Log.Written += (level, message) => errors.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
         world.LinkOpened += address => services.Links.Open(address);

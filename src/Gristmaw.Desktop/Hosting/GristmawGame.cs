@@ -249,7 +249,9 @@ public sealed class GristmawGame : Game
         if (!options.ReportFigures)
             return;
         figures.Startup["sinceMainSeconds"] = Math.Round(sinceLaunch.Elapsed.TotalSeconds, 4);
+#pragma warning disable RS0030 // A start-up figure: the process's start time is only known as a time of day.
         figures.Startup["sinceProcessStartSeconds"] = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 4);
+#pragma warning restore RS0030
         output.WriteLine(figures.StartupJson());
     }
 

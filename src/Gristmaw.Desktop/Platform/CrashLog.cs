@@ -10,10 +10,12 @@ public static class CrashLog
     /// <returns>The path of the log that was written, to tell the player.</returns>
     public static string Write(string dataDirectory, Exception error)
     {
+#pragma warning disable RS0030 // The crash is stamped with the machine's time; the game's services may be gone by now.
         var text = string.Create(CultureInfo.InvariantCulture,
             $"Gristmaw crashed at {DateTimeOffset.Now:yyyy-MM-dd HH:mm:ss zzz}{Environment.NewLine}" +
             $"{BuildVersion.Current.LongText}{Environment.NewLine}" +
             $"{Environment.OSVersion}, .NET {Environment.Version}{Environment.NewLine}{error}{Environment.NewLine}{Environment.NewLine}");
+#pragma warning restore RS0030
         var path = Path.Combine(dataDirectory, FileName);
         try
         {
