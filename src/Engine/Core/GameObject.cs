@@ -208,6 +208,19 @@ public sealed class GameObject
         RefreshActive();
     }
 
+    /// <summary>Moves this object to the front of its parent's children (laid out and drawn first among them).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent == null)
+            return;
+        var siblings = Parent.children;
+        var index = siblings.IndexOf(this);
+        if (index <= 0)
+            return;
+        siblings.RemoveAt(index);
+        siblings.Insert(0, this);
+    }
+
     bool IsDescendantOf(GameObject other)
     {
         for (var p = Parent; p != null; p = p.Parent)

@@ -1,31 +1,162 @@
+using Gristmaw.Creature.Allies;
+using Gristmaw.Creature.Cards;
+using Gristmaw.Creature.Weapons;
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
+using Gristmaw.Engine.Physics;
+using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Randomness;
+using Gristmaw.Engine.Ui;
+using Gristmaw.Platform;
+using Gristmaw.Presentation;
+using Gristmaw.Run;
 
 namespace Gristmaw.Creature;
 
 /// <summary>
-/// The mutation-card controller. Open seam: the card offer, the cards and their abilities come with the
-/// mutation-card work; until then an offer is only counted and nothing is shown.
+/// The mutation cards: the card table, the offer of up to three eligible cards on a panel while the game is
+/// paused, and the card effects, which change the run's multipliers, show and tune an ability or start one of the
+/// creature's shooting routines. It also runs the two effects that are routines of their own: the syringe's burst
+/// after a hit and the rotten maggot's spells of invincibility. The operations live in the partial files beside
+/// this one: the offer, the card effects, the timed effects.
 /// </summary>
-public sealed class CardManager : Component
+public sealed partial class CardManager : Component
 {
-    /// <summary>The card offer panel; shown while three cards are offered.</summary>
-    public GameObject? cardPanel;
+    public UiText cardPanelTitleText = null!;
+    public UiGrid gridlayoutGroup = null!;
 
-    /// <summary>The rotten-maggot mutation makes the creature immune to hits while true.</summary>
+    /// <summary>The bursts shown in place of the cards not chosen, one per offer slot.</summary>
+    public GameObject[] cardDestroyedObject = new GameObject[OfferSize];
+
+    public CardProperty[] cardProperty = Array.Empty<CardProperty>();
+    public CardList[] cardList = Array.Empty<CardList>();
+    public GameObject cardPanel = null!;
+    public GameObject[] tempCardArray = Array.Empty<GameObject>();
+    public UiButton[] cardButton = Array.Empty<UiButton>();
+
+    /// <summary>Card numbers of the current offer, in slot order; -1 for a slot left empty.</summary>
+    public int[] selectedCardNumber = { -1, -1, -1 };
+
+    public GameManager gameManager = null!;
+    public Player player = null!;
+
+    public GameObject carpace = null!;
+    public SpriteRenderer carpaceSpriteR = null!;
+    public string[] carpaceSprite = Array.Empty<string>();
+
+    /// <summary>The horn in its three sizes.</summary>
+    public GameObject[] unicorn = Array.Empty<GameObject>();
+
+    public GameObject hedgehog = null!;
+    public SpriteRenderer hedgehogSpriteR = null!;
+    public string[] hedgehogSprite = Array.Empty<string>();
+    public GameObject tongue = null!;
+    public GameObject syringe = null!;
+    public SpriteRenderer syringeSpriteR = null!;
+    public string[] syringeSprite = Array.Empty<string>();
+    public GameObject rottenMaggot = null!;
+    public SpriteRenderer rottenMaggotSpriteR = null!;
+    public string[] rottenMaggotSprite = Array.Empty<string>();
+
+    /// <summary>The magnet drawn on the creature, and its looks by level.</summary>
+    public GameObject magnetSprite = null!;
+
+    public SpriteRenderer magnetSpriteR = null!;
+    public string[] magnetRealSprite = Array.Empty<string>();
+
+    /// <summary>The magnet's pull field and its circle.</summary>
+    public GameObject magnet = null!;
+
+    public CircleCollider magnetCollider = null!;
+
+    /// <summary>The ring that shows the pull's reach; drawn with radius 1 at scale 1.</summary>
+    public GameObject? magnetField;
+
+    public GameObject overseer = null!;
+    public GameObject infestor = null!;
+    public GameObject[] orbitingTeratoma = Array.Empty<GameObject>();
+    public GameObject[] orbitingSpine = Array.Empty<GameObject>();
+    public GameObject motherMaggot = null!;
+
+    public bool syringeActivate;
+    public float syringeSpeedUpAmount;
+    public float syringeDefenseUpAmount;
+
+    /// <summary>The base scroll speed, restored after a syringe burst.</summary>
+    public float originalSpeed;
+
+    public bool isSyringeEffectActivate;
+    public float rottenMaggotRemainTime;
+    public bool rottenMaggotActivate;
+
+    /// <summary>The rotten maggot is out: hits do nothing at all.</summary>
     public bool rottenMaggotInvincibile;
 
-    /// <summary>Card offers asked for so far in this run.</summary>
-    public int offersRequested;
+    public RainOfFlesh rainOfFlesh = null!;
+    public string arialFont = TextTable.ChineseFont;
 
-    /// <summary>Card levels granted without an offer (hat cards), in order.</summary>
-    public readonly List<int> appliedCards = new();
+    /// <summary>The cards offered at once; fewer when fewer are eligible.</summary>
+    public const int OfferSize = 3;
 
-    /// <summary>Hits the syringe mutation has been told of so far in this run.</summary>
-    public int hitsNoticed;
+    static readonly Key[] cardKeys = { Key.Card1, Key.Card2, Key.Card3 };
 
-    public void ShuffleAndShowCard() => offersRequested++;
+    /// <summary>Draws the offer's shuffles; reseeded for each one from the world's own random source.</summary>
+    readonly Rng shuffleRandom = new(0);
 
-    public void ActivateSyringe() => hitsNoticed++;
+    bool startedUp;
 
-    public void ApplyCardAbility(int num) => appliedCards.Add(num);
+    protected override void Awake()
+    {
+        gameManager ??= World.Find("GameManager")?.GetComponent<GameManager>()!;
+        if (cardProperty.Length == 0)
+            cardProperty = CardTable.Load(GameServices.Of(World).ContentDirectory);
+    }
+
+    protected override void OnEnable()
+    {
+        if (startedUp)
+            return;
+        startedUp = true;
+        if (cardPanelTitleText != null)
+            TextTable.For(GameServices.Of(World)).Apply(cardPanelTitleText, PanelTitleKey, SaveAndLoadLanguage, arialFont);
+        // The run controller is created after this controller; its base speed is the one a burst returns to.
+        originalSpeed = gameManager != null ? gameManager.moveSpeed : GameManager.playerMoveSpeed;
+        tempCardArray = new GameObject[cardList.Length];
+        cardButton = new UiButton[cardList.Length];
+        for (var i = 0; i < cardList.Length; i++)
+        {
+            var button = cardList[i].cardObject.RequireComponent<UiButton>();
+            cardButton[i] = button;
+            var number = cardList[i].cardObject.RequireComponent<CardInfo>().cardNumber;
+            button.Clicked += () => SelectCardAndApplyAbility(number);
+        }
+        SetCardText();
+    }
+
+    /// <summary>The keys 1, 2, 3 choose the card in that place, exactly as a click would, and only when a click could.</summary>
+    protected override void Update()
+    {
+        if (cardPanel == null || !cardPanel.ActiveSelf)
+            return;
+        for (var slot = 0; slot < cardKeys.Length; slot++)
+            if (World.Input.GetKeyDown(cardKeys[slot]))
+                ChooseSlot(slot);
+    }
+
+    /// <summary>Presses the card in an offer slot; refused while the buttons take no presses or the slot is empty.</summary>
+    public bool ChooseSlot(int slot)
+    {
+        if (slot < 0 || slot >= OfferedCount)
+            return false;
+        var card = tempCardArray[slot];
+        return card != null && card.RequireComponent<UiButton>().Click();
+    }
+
+    /// <summary>How many cards the open offer holds.</summary>
+    public int OfferedCount { get; private set; }
+
+    /// <summary>The offer is shown and its cards take presses now.</summary>
+    public bool CanChoose => offerOpen && OfferedCount > 0 && cardButton.Length > 0 && tempCardArray[0] != null && tempCardArray[0].RequireComponent<UiButton>().Interactable;
+
+    static int SaveAndLoadLanguage => Profile.SaveAndLoad.languageNum;
 }

@@ -61,8 +61,10 @@ public static class CreatureSceneBuilder
         dead.AddComponent<SpriteRenderer>().Sprite = "creature/dead";
         dead.GetComponent<SpriteRenderer>()!.SortingOrder = BodyOrder;
 
+        // The skill group hides while the creature lies dead; the skill set inside it also during the puff and the
+        // start boost. What each holds: MutationSceneBuilder.
         var skills = world.CreateObject("PlayerSkills", player);
-        var skillSet = world.CreateObject("PlayerSkillSet", player);
+        var skillSet = world.CreateObject("PlayerSkillSet", skills);
 
         // The run controller sizes the puff object itself, so the wobble lives on a child.
         var puff = world.CreateObject("Puff", player, active: false);
@@ -92,6 +94,9 @@ public static class CreatureSceneBuilder
 
         // The creature's face and, with --autoplay, its built-in player.
         PlayerSetup.Build(ctx);
+
+        // The card controller and the abilities its cards grow.
+        MutationSceneBuilder.Build(ctx, BodyOrder);
     }
 
     /// <summary>The hat sits up on the head while alive and tips over onto the floor with the dead body.</summary>

@@ -37,6 +37,13 @@ public class Edible : Component
     public bool coin;
     public bool meat;
 
+    /// <summary>
+    /// It has been eaten or has fallen apart and goes at the end of this frame. Everything that takes an edible
+    /// checks and sets this first, so two takers touching it in one step (the creature and the mother maggot, a
+    /// spine and the swallow) reward it once.
+    /// </summary>
+    public bool isTaken;
+
     /// <summary>Authored drawing orders, recorded once at the first activation, in the order of <see cref="spriteRenderers"/>.</summary>
     public int[] originalSortLayer = Array.Empty<int>();
     public SpriteRenderer[] spriteRenderers = Array.Empty<SpriteRenderer>();
@@ -51,6 +58,8 @@ public class Edible : Component
 
     protected override void OnEnable()
     {
+        // A pooled piece taken from its pool is a fresh bite.
+        isTaken = false;
         if (!InitSortLayerOnActivation)
             return;
         // A pooled copy comes back at a new height: its first record is kept, its depth is brought up to date.

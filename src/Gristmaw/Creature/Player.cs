@@ -160,12 +160,18 @@ public sealed class Player : Component
         }
         else if (eaten)
         {
+            // Taken once: the mother maggot or a spine may have had it in this same step.
+            var edible = target.GetComponent<Edible>();
+            if (edible is { isTaken: true })
+                return;
             if (enemy != null)
                 Count(RunCounters.SoldiersEaten);
             Destroy(target);
-            var edible = target.GetComponent<Edible>();
             if (edible != null)
+            {
+                edible.isTaken = true;
                 Eat(edible);
+            }
         }
         else
         {
@@ -245,6 +251,9 @@ public sealed class Player : Component
         // While a boost or the puff changes the scroll speed there is no time for the show.
         if (gameManager.moveSpeed != GameManager.playerMoveSpeed)
         {
+            if (edible.isTaken)
+                yield break;
+            edible.isTaken = true;
             Eat(edible);
             Destroy(enemy);
             yield break;
@@ -265,9 +274,13 @@ public sealed class Player : Component
             yield return null;
         }
         yield return null;
+        // A spine, a shot, a scarab, a parasite or the mother maggot may have taken the soldier meanwhile: then the
+        // swallow gives nothing more.
+        if (enemy.IsDestroyed || edible.isTaken)
+            yield break;
+        edible.isTaken = true;
         Eat(edible);
-        if (!enemy.IsDestroyed)
-            Destroy(enemy);
+        Destroy(enemy);
     }
 
     public void StartShootHedgehogProjectile(int number)

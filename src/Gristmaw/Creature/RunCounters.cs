@@ -15,7 +15,26 @@ public static class RunCounters
     public const string MeatEaten = "meatEaten";
     public const string DamageTaken = "damageTaken";
 
-    static readonly string[] all = { SoldiersEaten, SoldiersRammed, SoldiersKilled, CoinsEaten, MeatEaten, DamageTaken };
+    // The mutations: offers, and what each weapon and ally took.
+    public const string CardsOffered = "cardsOffered";
+    public const string KillsBySpine = "killsBySpine";
+    public const string KillsByThirdEye = "killsByThirdEye";
+    public const string KillsByScarab = "killsByScarab";
+    public const string KillsByHorn = "killsByHorn";
+    public const string KillsByOrbitingSpine = "killsByOrbitingSpine";
+    public const string KillsByLaser = "killsByLaser";
+    public const string KillsByParasite = "killsByParasite";
+    public const string TongueCatches = "tongueCatches";
+    public const string EatenByMotherMaggot = "eatenByMotherMaggot";
+    public const string ShotsBlocked = "shotsBlocked";
+    public const string RainPieces = "rainPieces";
+
+    static readonly string[] all =
+    {
+        SoldiersEaten, SoldiersRammed, SoldiersKilled, CoinsEaten, MeatEaten, DamageTaken,
+        CardsOffered, KillsBySpine, KillsByThirdEye, KillsByScarab, KillsByHorn, KillsByOrbitingSpine, KillsByLaser,
+        KillsByParasite, TongueCatches, EatenByMotherMaggot, ShotsBlocked, RainPieces,
+    };
 
     /// <summary>Every counter appears in the run's summary, also when nothing happened.</summary>
     public static void Open(RunRecord run)

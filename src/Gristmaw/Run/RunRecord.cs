@@ -23,6 +23,9 @@ public sealed class RunRecord
     /// <summary>Gold spent on Lab upgrades since launch, as it stood when this run started.</summary>
     public double goldSpentBefore;
 
+    /// <summary>The mutation cards chosen from offers in this run, by card number, in order.</summary>
+    public readonly List<int> cards = new();
+
     public IReadOnlyDictionary<string, int> Counters => counters;
 
     /// <summary>Counts an event of this run (for example "soldiersEaten") under the given name.</summary>
@@ -42,6 +45,7 @@ public sealed class RunRecord
             ["end"] = end,
             ["gateLevel"] = gateLevel,
             ["goldSpentBefore"] = Math.Round(goldSpentBefore, 2),
+            ["cards"] = cards.ToArray(),
         };
         foreach (var (name, value) in counters)
             fields.TryAdd(name, value);

@@ -14,6 +14,9 @@ namespace Gristmaw.WorldObjects;
 /// </summary>
 public sealed class Box : Component
 {
+    /// <summary>Picked up already: the creature and the mother maggot touching it in one step count it once.</summary>
+    public bool taken;
+
     protected override void Start()
     {
         // It never changes height, so its depth among the soldiers is set once.
@@ -36,6 +39,9 @@ public sealed class Box : Component
     {
         if (other.Tag == "Player")
         {
+            if (taken)
+                return;
+            taken = true;
             SoundManager.Instance?.SuccessSound();
             var gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
             if (gameManager != null)

@@ -321,6 +321,10 @@ public sealed class Enemy : Edible
     /// <summary>Falls apart at once into pooled meat pieces that together carry more than the soldier did.</summary>
     public void ChangeMeat()
     {
+        // Two hits in one step, or a hit on a soldier already eaten, make meat once.
+        if (isTaken)
+            return;
+        isTaken = true;
         var pools = Pools.Of(World);
         var at = Position;
         for (var i = 0; i < meatNumber && pools != null; i++)

@@ -62,6 +62,8 @@ public static class PoolSetup
             increaseExpAmount = entry.increaseExpAmount,
             dropGold = entry.dropGold,
         });
+        // The magnet's pull field moves coins and meat through this body.
+        go.AddComponent<PullBody>();
         if (!isCoin)
             go.AddComponent(new Meat { spriteR = sprite, meatImage = (string[])entry.looks.Clone(), splitSpeed = entry.splitSpeed });
         return go;

@@ -8,7 +8,7 @@ using Gristmaw.Scene;
 
 namespace Gristmaw.WorldObjects;
 
-/// <summary>Builds the spawner, the card and box controllers and the left boundary of the play area.</summary>
+/// <summary>Builds the spawner, the box controller and the left boundary of the play area.</summary>
 public static class WorldSceneBuilder
 {
     public const string EndLineTag = "EndLine";
@@ -29,14 +29,6 @@ public static class WorldSceneBuilder
         // Tall enough for anything thrown high or low, at any height the camera can show.
         endLine.AddComponent<BoxCollider>().Size = new Vector2(1f, 40f);
         ctx.Shared[SceneRoles.EndLine] = endLine;
-
-        var cardManager = ctx.CreateRoot("CardManager").AddComponent<CardManager>();
-        var cardPanel = world.CreateObject("CardPanel", active: false);
-        var panel = cardPanel.AddComponent<UiPanel>();
-        UiKit.Cover(panel);
-        panel.SortLayer = 20;
-        cardManager.cardPanel = cardPanel;
-        ctx.Shared[SceneRoles.CardManager] = cardManager;
 
         var boxcardManager = ctx.CreateRoot("BoxcardManager").AddComponent<BoxcardManager>();
         ctx.Shared[SceneRoles.BoxcardManager] = boxcardManager;

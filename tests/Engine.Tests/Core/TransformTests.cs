@@ -109,6 +109,22 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Moving_a_child_to_the_front_keeps_the_others_in_order()
+    {
+        var parent = world.CreateObject("Parent");
+        var a = world.CreateObject("A", parent);
+        var b = world.CreateObject("B", parent);
+        var c = world.CreateObject("C", parent);
+
+        c.SetAsFirstSibling();
+        Assert.Equal(new[] { c, a, b }, parent.Children);
+        c.SetAsFirstSibling();
+        Assert.Equal(new[] { c, a, b }, parent.Children);
+        b.SetAsFirstSibling();
+        Assert.Equal(new[] { b, c, a }, parent.Children);
+    }
+
+    [Fact]
     public void Moving_the_parent_moves_the_child()
     {
         var parent = world.CreateObject("Parent");

@@ -139,6 +139,7 @@ public sealed class PlayerShootingTests
     public void A_volley_without_its_projectile_template_makes_nothing()
     {
         using var scene = new CreatureScene().Running();
+        scene.Player.hedgehogProjectile = null;
         var before = scene.World.Objects.Count;
 
         scene.Player.StartShootHedgehogProjectile(3);

@@ -27,7 +27,6 @@ public sealed class DamageTests
 
         Assert.Equal(300f - lost, fx.Game.currentHealth, 1e-3f);
         Assert.Equal(1, fx.Played(ClipNames.EnemyAttacked) + fx.Played(ClipNames.EnemyAttackedAlt));
-        Assert.Equal(1, fx.Cards.hitsNoticed);
     }
 
     [Fact]
@@ -58,6 +57,8 @@ public sealed class DamageTests
     {
         using var fx = RunFixture.Launch(configure: gm => gm.moveSpeed = 0);
         fx.StartRun();
+        // With the syringe taken, a hit that counted would start its burst.
+        fx.Cards.ApplyCardAbility(8);
         if (guard == Guard.Invincible)
             fx.Game.invincibleState = true;
         else
@@ -70,7 +71,8 @@ public sealed class DamageTests
         Assert.Equal(RunFixture.CameraHome, fx.Camera.GameObject.LocalPosition);
         Assert.Equal(Color.White, fx.Game.bodySprite.RequireComponent<SpriteRenderer>().Color);
         Assert.Equal(0, fx.Game.bleedEffect.AliveCount);
-        Assert.Equal(0, fx.Cards.hitsNoticed);
+        Assert.False(fx.Cards.isSyringeEffectActivate);
+        Assert.Equal(0, fx.Played(ClipNames.Syringe));
 
         fx.StepGameSeconds(1);
         Assert.Equal(healthAfterOneSecond, fx.Game.currentHealth);

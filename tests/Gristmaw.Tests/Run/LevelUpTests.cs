@@ -23,7 +23,9 @@ public sealed class LevelUpTests
         gm.currentExp = gm.CalculateNeedExp();
         gm.SetExp();
         Assert.Equal(32.8f, gm.CalculateNeedExp(), 0.05f);
-        Assert.Equal(2, fx.Cards.offersRequested);
+        // The first offer is still up: the second level-up waits behind it instead of opening over it.
+        Assert.Equal(1, fx.Cards.OffersShown);
+        Assert.Equal(1, gm.tempChoiceCardNumber);
     }
 
     [Fact]
@@ -35,13 +37,14 @@ public sealed class LevelUpTests
 
         gm.SetExp();
         Assert.Equal(1, gm.Level);
-        Assert.Equal(1, fx.Cards.offersRequested);
+        Assert.Equal(1, fx.Cards.OffersShown);
         Assert.Equal(21.9f, gm.currentExp, 1e-3f);
         Assert.Equal(1f, gm.expBar.FillAmount);
 
         gm.SetExp();
         Assert.Equal(2, gm.Level);
-        Assert.Equal(2, fx.Cards.offersRequested);
+        Assert.Equal(1, fx.Cards.OffersShown);
+        Assert.Equal(1, gm.tempChoiceCardNumber);
         Assert.Equal(1f, gm.currentExp, 1e-3f);
         Assert.Equal(1f / gm.CalculateNeedExp(), gm.expBar.FillAmount, 1e-5f);
     }
@@ -76,18 +79,18 @@ public sealed class LevelUpTests
         gm.SetExp();
         Assert.Equal(1, gm.Level);
         Assert.Equal(1, gm.tempChoiceCardNumber);
-        Assert.Equal(0, fx.Cards.offersRequested);
+        Assert.Equal(0, fx.Cards.OffersShown);
 
         fx.StepGameSeconds(1);
         if (state == Boosted.MotherMaggot)
             gm.MotherMaggotBoostEnd();
         fx.RunUntil(() => !gm.puffState && !gm.boostState && !gm.motherMaggotSummonState, 60 * 20, "the state's end");
-        Assert.Equal(0, fx.Cards.offersRequested);
+        Assert.Equal(0, fx.Cards.OffersShown);
 
         fx.Step(29);
-        Assert.Equal(0, fx.Cards.offersRequested);
+        Assert.Equal(0, fx.Cards.OffersShown);
         fx.Step(1);
-        Assert.Equal(1, fx.Cards.offersRequested);
+        Assert.Equal(1, fx.Cards.OffersShown);
         Assert.Equal(0, gm.tempChoiceCardNumber);
     }
 
@@ -105,9 +108,10 @@ public sealed class LevelUpTests
         }
         Assert.Equal(3, gm.tempChoiceCardNumber);
 
-        fx.StepGameSeconds(5.6f);
-
-        Assert.Equal(1, fx.Cards.offersRequested);
+        // The offer pauses the game half a game second after the dash (5 s) has ended.
+        fx.RunUntil(() => fx.Cards.OffersShown > 0, 60 * 6, "the first deferred offer");
+        Assert.Equal(0f, fx.TimeScale);
+        Assert.Equal(1, fx.Cards.OffersShown);
         Assert.Equal(2, gm.tempChoiceCardNumber);
     }
 }

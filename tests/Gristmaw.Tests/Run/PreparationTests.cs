@@ -104,22 +104,25 @@ public sealed class PreparationTests
         using var fx = RunFixture.Launch(profile: p => p.wearHatNumber = hat);
 
         fx.Game.ApplyHatCardAbility();
-        Assert.Equal(3, fx.Cards.appliedCards.Count);
+        Assert.Equal(3, TotalLevels(fx));
         for (var i = 1; i < 400; i++)
             fx.Game.ApplyHatCardAbility();
 
-        var cards = fx.Cards.appliedCards;
-        Assert.Equal(1200, cards.Count);
-        Assert.All(cards, c => Assert.InRange(c, 0, 16));
-        Assert.Contains(0, cards);
-        Assert.Contains(16, cards);
+        // Levels past a card's looks and sizes must not break anything: every card of 0..16 has come up, none above.
+        Assert.Equal(1200, TotalLevels(fx));
+        for (var card = 0; card <= 16; card++)
+            Assert.True(fx.Cards.cardProperty[card].currentCardLevel > 0, $"card {card} never came up");
+        for (var card = 17; card <= 20; card++)
+            Assert.Equal(0, fx.Cards.cardProperty[card].currentCardLevel);
     }
+
+    static int TotalLevels(RunFixture fx) => fx.Cards.cardProperty.Sum(c => c.currentCardLevel);
 
     [Theory]
     [InlineData(-1, new int[0])]
     [InlineData(5, new[] { 3, 3, 9 })]
     [InlineData(6, new int[0])]
-    public void OtherHatsGrantTheirOwnCardsInOrderAndNoHatGrantsNone(int hat, int[] cards)
+    public void OtherHatsGrantTheirOwnCardsAndNoHatGrantsNone(int hat, int[] cards)
     {
         using var fx = RunFixture.Launch(profile: p => p.wearHatNumber = hat);
         var table = new ShopManager.HatProperty[75];
@@ -130,7 +133,11 @@ public sealed class PreparationTests
 
         fx.Game.ApplyHatCardAbility();
 
-        Assert.Equal(cards, fx.Cards.appliedCards);
+        for (var card = 0; card < fx.Cards.cardProperty.Length; card++)
+            Assert.Equal(cards.Count(c => c == card), fx.Cards.cardProperty[card].currentCardLevel);
+        // The same card twice counts twice: two evolution-bonus steps.
+        var step = fx.Cards.cardProperty[3].increaseAmount;
+        Assert.Equal(cards.Count(c => c == 3) * step, fx.Game.multipleIncreaseAdditionalExp, 1e-5f);
     }
 
     [Fact]

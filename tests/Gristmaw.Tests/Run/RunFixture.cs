@@ -11,6 +11,7 @@ using Gristmaw.Platform;
 using Gristmaw.Presentation;
 using Gristmaw.Profile;
 using Gristmaw.Run;
+using Gristmaw.Scene;
 using Gristmaw.WorldObjects;
 
 namespace Gristmaw.Tests.Run;
@@ -139,10 +140,6 @@ sealed class RunFixture : HeadlessLaunch
         Camera = cameraObject.AddComponent<Camera>();
 
         Spawner = world.CreateObject("Spawner").AddComponent<Spawner>();
-        var cardsObject = world.CreateObject("CardManager");
-        Cards = cardsObject.AddComponent<CardManager>();
-        Cards.cardPanel = world.CreateObject("CardPanel", active: false);
-        Cards.cardPanel.AddComponent<UiPanel>();
 
         var gmObject = world.CreateObject("GameManager", active: false);
         var gm = gmObject.AddComponent<GameManager>();
@@ -156,6 +153,7 @@ sealed class RunFixture : HeadlessLaunch
         Boxes.gameManager = gm;
 
         BuildCreature(world, gm);
+        BuildCards(world, gm);
         BuildEffects(world, gm);
         BuildHud(world, gm);
         BuildLab(world, gm);
@@ -189,9 +187,23 @@ sealed class RunFixture : HeadlessLaunch
         gm.shadowSprite = world.CreateObject("Shadow", player);
         gm.deadSprite = world.CreateObject("Dead", player, active: false);
         gm.playerSkills = world.CreateObject("Skills", player);
-        gm.playerSkillSet = world.CreateObject("SkillSet", player);
+        gm.playerSkillSet = world.CreateObject("SkillSet", gm.playerSkills);
         gm.puff = world.CreateObject("Puff", player, active: false);
         gm.boosterEffect = world.CreateObject("Booster", player, active: false);
+    }
+
+    /// <summary>The real card controller with its offer panel and the abilities it grows on the creature.</summary>
+    void BuildCards(World world, GameManager gm)
+    {
+        var ctx = new SceneContext(world, Services);
+        ctx.Shared[SceneRoles.GameManager] = gm;
+        ctx.Shared[SceneRoles.Player] = gm.player;
+        ctx.Shared[SceneRoles.PlayerController] = Creature;
+        ctx.Shared[SceneRoles.PlayerSkills] = gm.playerSkills;
+        ctx.Shared[SceneRoles.PlayerSkillSet] = gm.playerSkillSet;
+        Cards = MutationSceneBuilder.Build(ctx);
+        foreach (var root in ctx.Roots)
+            root.SetActive(true);
     }
 
     static void BuildEffects(World world, GameManager gm)

@@ -27,7 +27,7 @@ public sealed class IntroTests
         scene.Host.RunUntil(() => scene.Corridor.IsScrolling, 60, "the intro's cue");
         scene.Host.StepGameSeconds(4f);
 
-        Assert.Equal(3, cards.appliedCards.Count);
+        Assert.Equal(3, cards.cardProperty.Sum(c => c.currentCardLevel));
         Assert.True(scene.Intro.healthTween.IsOpen, "a second cue would have closed the health display again");
         Assert.True(scene.Intro.puffTween.IsOpen);
         Assert.False(scene.Intro.jailTween.GameObject.ActiveSelf);

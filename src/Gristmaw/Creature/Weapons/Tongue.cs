@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Numerics;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Routines;
+using Gristmaw.Presentation;
+using Gristmaw.Run;
+using Gristmaw.WorldObjects;
+
+namespace Gristmaw.Creature.Weapons;
+
+/// <summary>
+/// The tongue: every <see cref="coolTime"/> game seconds it shoots out at a soldier, catches it at its tip and
+/// drags it into the mouth, where the creature eats it whole. Its length is its x scale times the picture's length.
+/// </summary>
+public sealed class Tongue : Component
+{
+    /// <summary>The tip counts as touching a soldier this close to it.</summary>
+    public const float CatchDistance = 0.3f;
+
+    /// <summary>Spin of a caught soldier: degrees per game second, for one game second.</summary>
+    public const float SpinSpeed = 900f;
+
+    public const float SpinTime = 1f;
+
+    /// <summary>Drawn length of the tongue picture in world units at its authored scale (x scale 1).</summary>
+    public float spriteLength;
+
+    /// <summary>A soldier is caught and being pulled in.</summary>
+    public bool backward;
+
+    /// <summary>Change of the length scale per game second, out and in.</summary>
+    public float increaseLengthSpeed = 5f;
+
+    public float coolTime = 6f;
+
+    /// <summary>The tip, where a caught soldier is held; a child placed at the picture's far end.</summary>
+    public GameObject tonguePoint = null!;
+
+    /// <summary>The picture's length at x scale 1 when no size is set on its sprite.</summary>
+    public float authoredLength = 2f;
+
+    bool started;
+    Enemy? held;
+
+    // The first start waits for the next frame, so the card that shows the tongue has set its pause by then.
+    protected override void Start()
+    {
+        started = true;
+        var sprite = GetComponent<SpriteRenderer>();
+        var length = sprite?.Size is { } size ? size.X : authoredLength;
+        // At its authored x scale of 1; the scene keeps the tongue drawn at length 0 until it first reaches out.
+        spriteLength = length * MathF.Abs(GameObject.Parent?.LossyScale.X ?? 1f);
+        Begin();
+    }
+
+    // Later showings start again: hiding the tongue (dead, puffing) stops its routines, and a revival must bring
+    // it back working.
+    protected override void OnEnable()
+    {
+        if (started)
+            Begin();
+    }
+
+    void Begin()
+    {
+        ResetTongue();
+        StartRoutine(ChaseEnemy());
+    }
+
+    protected override void OnDisable()
+    {
+        // Hidden mid-pull: the soldier is let go to drift off with the corridor rather than hang frozen in the air.
+        if (held != null && SoldierTargets.Present(held))
+        {
+            held.moveSpeed = 0;
+            held.eattenInstantly = false;
+            held.GameObject.Rotation = 0;
+            held.shadow?.SetActive(true);
+        }
+        held = null;
+        ResetTongue();
+    }
+
+    void ResetTongue()
+    {
+        backward = false;
+        GameObject.LocalRotation = 0;
+        GameObject.LocalScale = new Vector3(0, 1, 1);
+    }
+
+    float Length => GameObject.LocalScale.X;
+
+    void SetLength(float scaleX)
+    {
+        var s = GameObject.LocalScale;
+        GameObject.LocalScale = new Vector3(scaleX, s.Y, s.Z);
+    }
+
+    IEnumerator ChaseEnemy()
+    {
+        while (true)
+        {
+            // The wait takes the pause as it stands now: a pick during the wait shortens the next one.
+            yield return Wait.Game(coolTime);
+            var target = SoldierTargets.Any(World);
+            var pulling = false;
+            while (target != null && SoldierTargets.Present(target))
+            {
+                var step = Time.DeltaTime;
+                if (!backward)
+                {
+                    GameObject.Rotation = SoldierTargets.AngleTowards(Position, target.Position);
+                    SetLength(Length + increaseLengthSpeed * step);
+                    if (Vector3.Distance(Position, target.Position) - spriteLength * Length < CatchDistance)
+                        Catch(target);
+                }
+                else
+                {
+                    if (!pulling)
+                    {
+                        pulling = true;
+                        StartRoutine(RotationAnimation(target));
+                        target.shadow?.SetActive(false);
+                    }
+                    // Never past the root: the soldier then sits in the mouth, where the creature eats it.
+                    SetLength(MathF.Max(0, Length - increaseLengthSpeed * step));
+                    target.Position = tonguePoint.Position;
+                }
+                yield return null;
+            }
+            held = null;
+            while (Length > 0)
+            {
+                SetLength(MathF.Max(0, Length - increaseLengthSpeed * Time.DeltaTime));
+                yield return null;
+            }
+            ResetTongue();
+        }
+    }
+
+    void Catch(Enemy target)
+    {
+        SoundManager.Instance?.TongueSound();
+        target.moveSpeed = GameManager.playerMoveSpeed;
+        target.hp = 1;
+        target.eattenInstantly = true;
+        target.StopAllRoutines();
+        backward = true;
+        held = target;
+        SoldierTargets.Count(World, RunCounters.TongueCatches);
+    }
+
+    /// <summary>The caught soldier spins on the tip for one game second, or until it is gone.</summary>
+    IEnumerator RotationAnimation(Enemy enemy)
+    {
+        var t = 0f;
+        while (t < SpinTime)
+        {
+            if (!SoldierTargets.Present(enemy))
+                yield break;
+            var step = Time.DeltaTime;
+            enemy.GameObject.Rotation += SpinSpeed * step;
+            t += step;
+            yield return null;
+        }
+    }
+}
