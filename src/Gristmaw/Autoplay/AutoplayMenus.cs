@@ -1,3 +1,4 @@
+using Gristmaw.Creature;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Profile;
@@ -7,8 +8,9 @@ namespace Gristmaw.Autoplay;
 
 /// <summary>
 /// The built-in player of <c>--autoplay</c> for the screens around a run: it closes the title and any dialog of
-/// the Lab, presses start, and at the result screen opens the found boxes and restarts. It presses the same
-/// buttons a player would, after a short pause so a watcher can follow. It does not steer the creature.
+/// the Lab, presses start, picks a card at every offer, and at the result screen opens the found boxes and
+/// restarts. It presses the same buttons a player would, after a short pause so a watcher can follow. It does not
+/// steer the creature.
 /// With <c>--autoplay-shop</c> it also spends the gold in the Lab before every run: it opens the Lab panel and buys,
 /// one level at a time, the cheapest level it can afford among the survival upgrades (maximum health, slower
 /// decay, armour, health from meat) that the gate level has unlocked, until none is affordable; then it starts.
@@ -30,6 +32,19 @@ public sealed class AutoplayMenus : Component
     public UiButton closeUnlockButton = null!;
     public UiButton stayButton = null!;
     public UiButton resumeButton = null!;
+    public CardManager cardManager = null!;
+
+    /// <summary>Real seconds an offer is looked at once its cards take presses.</summary>
+    public float cardSeconds = 0.5f;
+
+    /// <summary>
+    /// The card policy: take the offered card held at the lowest level, so every mutation comes up over a few runs;
+    /// among equals the earlier in this list, which puts survival first (extra life, slower drain, shell, food),
+    /// then the weapons and allies, and the one-off effects last.
+    /// </summary>
+    public static readonly int[] cardPreference = { 19, 1, 0, 2, 7, 12, 6, 16, 15, 9, 11, 14, 13, 5, 8, 10, 3, 4, 17, 18, 20 };
+
+    float offerShownFor;
 
     /// <summary>Spend the gold in the Lab between runs.</summary>
     public bool shopping;
@@ -54,6 +69,8 @@ public sealed class AutoplayMenus : Component
 
     protected override void Update()
     {
+        if (PickCard())
+            return;
         var next = NextButton(out var delay);
         if (next != waitingOn)
         {
@@ -69,6 +86,44 @@ public sealed class AutoplayMenus : Component
             Presses++;
         waitingOn = null;
         shownFor = 0;
+    }
+
+    /// <summary>While an offer is shown, waits until its cards take presses, looks a moment, then takes one.</summary>
+    bool PickCard()
+    {
+        if (cardManager == null || !cardManager.PanelShown)
+        {
+            offerShownFor = 0;
+            return false;
+        }
+        if (!cardManager.CanChoose)
+            return true;
+        offerShownFor += Time.UnscaledDeltaTime;
+        if (offerShownFor < cardSeconds)
+            return true;
+        offerShownFor = 0;
+        if (cardManager.ChooseSlot(PreferredSlot(cardManager)))
+            Presses++;
+        return true;
+    }
+
+    /// <summary>The offer slot the card policy takes.</summary>
+    public static int PreferredSlot(CardManager cards)
+    {
+        var best = 0;
+        for (var slot = 1; slot < cards.OfferedCount; slot++)
+            if (Better(cards, cards.selectedCardNumber[slot], cards.selectedCardNumber[best]))
+                best = slot;
+        return best;
+    }
+
+    static bool Better(CardManager cards, int card, int than)
+    {
+        var level = cards.cardProperty[card].currentCardLevel;
+        var otherLevel = cards.cardProperty[than].currentCardLevel;
+        if (level != otherLevel)
+            return level < otherLevel;
+        return Array.IndexOf(cardPreference, card) < Array.IndexOf(cardPreference, than);
     }
 
     /// <summary>The button a player would press now, topmost screen first, or null when there is nothing to press.</summary>

@@ -61,7 +61,10 @@ public static class AllySceneBuilder
         sprite.SortingOrder = order;
         var infestor = go.AddComponent(new Infestor
         {
-            minX = InfestorMinX, maxX = InfestorMaxX, minY = InfestorMinY, maxY = InfestorMaxY,
+            minX = InfestorMinX,
+            maxX = InfestorMaxX,
+            minY = InfestorMinY,
+            maxY = InfestorMaxY,
         });
         infestor.infestorSpriteR = sprite;
         sprite.Sprite = infestor.infestorSprite[0];
@@ -69,7 +72,7 @@ public static class AllySceneBuilder
         var parasite = new GameObject("Parasite");
         var look = parasite.AddComponent<SpriteRenderer>();
         look.Sprite = "mutation/parasite";
-        look.SortingOrder = 3500;
+        look.SortingOrder = MutationSceneBuilder.ShotOrder;
         parasite.AddComponent<Parasite>();
         infestor.parasite = parasite;
         return go;
@@ -83,7 +86,10 @@ public static class AllySceneBuilder
         sprite.SortingOrder = order;
         var overseer = go.AddComponent(new Overseer
         {
-            minX = OverseerMinX, maxX = OverseerMaxX, minY = OverseerMinY, maxY = OverseerMaxY,
+            minX = OverseerMinX,
+            maxX = OverseerMaxX,
+            minY = OverseerMinY,
+            maxY = OverseerMaxY,
         });
         overseer.overseerSpriteR = sprite;
         sprite.Sprite = overseer.overseerSprite[0];
@@ -91,7 +97,8 @@ public static class AllySceneBuilder
             overseer.laserSprite = beamLooks;
 
         var laser = world.CreateObject("Laser", go, active: false);
-        laser.LocalPosition = new Vector3(0.35f, 0, 0);
+        // The beam's root is just in front of the eye.
+        laser.LocalPosition = new Vector3(0.28f, 0, 0);
         var beam = laser.AddComponent<SpriteRenderer>();
         beam.Sprite = overseer.laserSprite[0];
         beam.SortingOrder = order + 1;
@@ -111,9 +118,7 @@ public static class AllySceneBuilder
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Sprite = "mutation/mother_maggot";
         sprite.SortingOrder = order + 5;
-        var area = go.AddComponent<CircleCollider>();
-        area.Radius = 1.5f;
-        area.Offset = new Vector2(0.4f, 0);
+        go.AddComponent<BoxCollider>().Size = new Vector2(3.8f, 1.9f);
         var maggot = go.AddComponent<MotherMaggot>();
         maggot.player = ctx.Get<Player>(SceneRoles.PlayerController);
         maggot.gameManager = ctx.Get<GameManager>(SceneRoles.GameManager);

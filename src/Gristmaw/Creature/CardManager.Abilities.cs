@@ -94,6 +94,7 @@ public sealed partial class CardManager
                 }
                 break;
             case CardNumbers.ThirdEye:
+                thirdEye?.SetActive(true);
                 player.StartShootThirdEyeProjectile(ThirdEyePauseBase * MathF.Pow(PauseShrink, level));
                 break;
             case CardNumbers.Magnet:

@@ -83,11 +83,17 @@ public sealed partial class CardManager
             slot.cardObject.SetActive(false);
 
         OfferedCount = offered;
+        foreach (var button in cardButton)
+            button.Shortcut = null;
         for (var i = 0; i < OfferSize; i++)
         {
             selectedCardNumber[i] = i < offered ? NumberOf(tempCardArray[i]) : -1;
-            if (i < offered)
-                tempCardArray[i].SetActive(true);
+            if (i >= offered)
+                continue;
+            tempCardArray[i].SetActive(true);
+            ShowGlow(tempCardArray[i], true);
+            // The keys 1, 2, 3 press the cards in their places, exactly as a click would and only when one could.
+            ButtonOf(tempCardArray[i]).Shortcut = cardKeys[i];
         }
         // Moved to the front in reverse, so the offered cards stand first on the panel in the shuffled order.
         for (var i = offered - 1; i >= 0; i--)
@@ -173,10 +179,7 @@ public sealed partial class CardManager
         {
             var card = tempCardArray[i];
             if (selectedCardNumber[i] == num)
-            {
-                ShowGlow(card, true);
                 continue;
-            }
             card.SetActive(false);
             var burst = cardDestroyedObject[i];
             if (burst != null)

@@ -4,8 +4,8 @@ using Gristmaw.Creature.Weapons;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Physics;
-using Gristmaw.Engine.Rendering;
 using Gristmaw.Engine.Randomness;
+using Gristmaw.Engine.Rendering;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Platform;
 using Gristmaw.Presentation;
@@ -72,6 +72,9 @@ public sealed partial class CardManager : Component
     /// <summary>The ring that shows the pull's reach; drawn with radius 1 at scale 1.</summary>
     public GameObject? magnetField;
 
+    /// <summary>The third eye on the creature's head, shown by its card.</summary>
+    public GameObject? thirdEye;
+
     public GameObject overseer = null!;
     public GameObject infestor = null!;
     public GameObject[] orbitingTeratoma = Array.Empty<GameObject>();
@@ -98,6 +101,7 @@ public sealed partial class CardManager : Component
     /// <summary>The cards offered at once; fewer when fewer are eligible.</summary>
     public const int OfferSize = 3;
 
+    /// <summary>The keys of the offer's slots, left to right.</summary>
     static readonly Key[] cardKeys = { Key.Card1, Key.Card2, Key.Card3 };
 
     /// <summary>Draws the offer's shuffles; reseeded for each one from the world's own random source.</summary>
@@ -125,7 +129,8 @@ public sealed partial class CardManager : Component
         cardButton = new UiButton[cardList.Length];
         for (var i = 0; i < cardList.Length; i++)
         {
-            var button = cardList[i].cardObject.RequireComponent<UiButton>();
+            var button = cardList[i].cardObject.GetComponentInChildren<UiButton>()
+                ?? throw new InvalidOperationException($"Card object {cardList[i].cardObject.Name} has no button.");
             cardButton[i] = button;
             var number = cardList[i].cardObject.RequireComponent<CardInfo>().cardNumber;
             button.Clicked += () => SelectCardAndApplyAbility(number);
@@ -133,30 +138,24 @@ public sealed partial class CardManager : Component
         SetCardText();
     }
 
-    /// <summary>The keys 1, 2, 3 choose the card in that place, exactly as a click would, and only when a click could.</summary>
-    protected override void Update()
-    {
-        if (cardPanel == null || !cardPanel.ActiveSelf)
-            return;
-        for (var slot = 0; slot < cardKeys.Length; slot++)
-            if (World.Input.GetKeyDown(cardKeys[slot]))
-                ChooseSlot(slot);
-    }
-
-    /// <summary>Presses the card in an offer slot; refused while the buttons take no presses or the slot is empty.</summary>
+    /// <summary>
+    /// Presses the card in an offer slot, as a click (or its key) would; refused while the buttons take no presses
+    /// or the slot is empty.
+    /// </summary>
     public bool ChooseSlot(int slot)
     {
-        if (slot < 0 || slot >= OfferedCount)
+        if (slot < 0 || slot >= OfferedCount || tempCardArray[slot] == null)
             return false;
-        var card = tempCardArray[slot];
-        return card != null && card.RequireComponent<UiButton>().Click();
+        return ButtonOf(tempCardArray[slot]).Click();
     }
+
+    UiButton ButtonOf(GameObject card) => cardButton[NumberOf(card)];
 
     /// <summary>How many cards the open offer holds.</summary>
     public int OfferedCount { get; private set; }
 
     /// <summary>The offer is shown and its cards take presses now.</summary>
-    public bool CanChoose => offerOpen && OfferedCount > 0 && cardButton.Length > 0 && tempCardArray[0] != null && tempCardArray[0].RequireComponent<UiButton>().Interactable;
+    public bool CanChoose => offerOpen && OfferedCount > 0 && ButtonOf(tempCardArray[0]).Interactable;
 
     static int SaveAndLoadLanguage => Profile.SaveAndLoad.languageNum;
 }

@@ -23,7 +23,8 @@ public static class CreatureSceneBuilder
 
     // The body's drawing order before the depth rule adds the height term; the parts sit just around it.
     const int BodyOrder = 10;
-    static readonly string[] bodyFrames = { "creature/body_0", "creature/body_1", "creature/body_2", "creature/body_3" };
+    /// <summary>The running body's frames; the growths on it follow their dips.</summary>
+    public static readonly string[] BodyFrames = { "creature/body_0", "creature/body_1", "creature/body_2", "creature/body_3" };
 
     public static void Build(SceneContext ctx)
     {
@@ -36,11 +37,11 @@ public static class CreatureSceneBuilder
 
         var body = world.CreateObject("Body", player);
         var bodySprite = body.AddComponent<SpriteRenderer>();
-        bodySprite.Sprite = bodyFrames[0];
+        bodySprite.Sprite = BodyFrames[0];
         bodySprite.SortingOrder = BodyOrder;
         var run = body.AddComponent<Animator>();
-        var cycle = new AnimationClip("Run", bodyFrames.Length / 12f, loop: true);
-        cycle.Tracks.Add(new AnimationTrack { Frames = bodyFrames, FramesPerSecond = 12 });
+        var cycle = new AnimationClip("Run", BodyFrames.Length / 12f, loop: true);
+        cycle.Tracks.Add(new AnimationTrack { Frames = BodyFrames, FramesPerSecond = 12 });
         run.AddState(cycle);
 
         var hat = world.CreateObject("Hat", body);

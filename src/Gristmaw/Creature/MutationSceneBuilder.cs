@@ -27,7 +27,15 @@ public static class MutationSceneBuilder
     const int BodyOrder = 10;
 
     /// <summary>Above every height-sorted object, so the creature's shots read over the crowd.</summary>
-    const int ShotOrder = 3500;
+    public const int ShotOrder = 3500;
+
+    /// <summary>How far the running body dips on each of its frames (the legs stay put).</summary>
+    static readonly float[] bodyFrameDrops = { 0f, 0.05f, 0.08f, 0.04f };
+
+    // The horns rise from the forehead at (0.68, 0.55) toward their tips; each rams with a circle near its tip.
+    static readonly Vector2[] hornTips = { new(1.07f, 0.8f), new(1.28f, 0.94f), new(1.55f, 1.12f) };
+    static readonly float[] hornThickness = { 0.2f, 0.26f, 0.34f };
+    static readonly Vector2 hornBase = new(0.68f, 0.55f);
 
     public static CardManager Build(SceneContext ctx, int bodyOrder = BodyOrder)
     {
@@ -44,23 +52,36 @@ public static class MutationSceneBuilder
         var skillSet = ctx.Get<GameObject>(SceneRoles.PlayerSkillSet);
         var table = cards.cardProperty;
 
-        cards.carpace = Part(world, "Carapace", skillSet, new Vector3(-0.2f, 0.22f, 0), table[CardNumbers.Carapace].Look(0), bodyOrder + 1, out cards.carpaceSpriteR);
-        cards.carpaceSprite = table[CardNumbers.Carapace].looks;
-        cards.unicorn = BuildHorns(world, skillSet, table[CardNumbers.UnicornHorn].looks, bodyOrder + 2);
-        cards.hedgehog = Part(world, "HedgehogCoat", skillSet, new Vector3(-0.25f, 0.3f, 0), table[CardNumbers.HedgehogSpines].Look(0), bodyOrder - 1, out cards.hedgehogSpriteR);
+        // The growths are drawn in the creature's own frame, at its pivot, and dip with the running body.
+        var growths = world.CreateObject("Growths", skillSet);
+        if (ctx.Shared.TryGetValue(SceneRoles.Body, out var bodyObject) && bodyObject is GameObject body && body.GetComponent<SpriteRenderer>() is { } bodySprite)
+        {
+            var bob = growths.AddComponent<GrowthBob>();
+            bob.body = bodySprite;
+            bob.frames = CreatureSceneBuilder.BodyFrames;
+            bob.drops = bodyFrameDrops;
+        }
+
+        // Back to front: field, coat, body, shell, syringe, third eye, horn, tongue, rotten maggot.
+        cards.hedgehog = Part(world, "HedgehogCoat", growths, Vector3.Zero, table[CardNumbers.HedgehogSpines].Look(0), bodyOrder - 2, out cards.hedgehogSpriteR);
         cards.hedgehogSprite = table[CardNumbers.HedgehogSpines].looks;
-        cards.syringe = Part(world, "Syringe", skillSet, new Vector3(-0.55f, 0.62f, 0), table[CardNumbers.Syringe].Look(0), bodyOrder - 2, out cards.syringeSpriteR);
+        cards.carpace = Part(world, "Carapace", growths, Vector3.Zero, table[CardNumbers.Carapace].Look(0), bodyOrder + 1, out cards.carpaceSpriteR);
+        cards.carpaceSprite = table[CardNumbers.Carapace].looks;
+        cards.syringe = Part(world, "Syringe", growths, Vector3.Zero, table[CardNumbers.Syringe].Look(0), bodyOrder + 3, out cards.syringeSpriteR);
         cards.syringeSprite = table[CardNumbers.Syringe].looks;
-        cards.rottenMaggot = Part(world, "RottenMaggot", skillSet, new Vector3(-0.1f, 0.85f, 0), table[CardNumbers.RottenMaggot].Look(0), bodyOrder + 3, out cards.rottenMaggotSpriteR);
+        cards.thirdEye = Part(world, "ThirdEyeGrowth", growths, Vector3.Zero, "mutation/third_eye", bodyOrder + 4, out _);
+        cards.unicorn = BuildHorns(world, growths, table[CardNumbers.UnicornHorn].looks, bodyOrder + 5);
+        cards.tongue = BuildTongue(world, growths, bodyOrder + 6);
+        cards.rottenMaggot = Part(world, "RottenMaggot", skillSet, Vector3.Zero, table[CardNumbers.RottenMaggot].Look(0), bodyOrder + 8, out cards.rottenMaggotSpriteR);
         cards.rottenMaggotSprite = table[CardNumbers.RottenMaggot].looks;
-        cards.tongue = BuildTongue(world, skillSet, bodyOrder + 3);
-        cards.magnetSprite = Part(world, "MagnetSprite", skills, new Vector3(0.25f, 0.95f, 0), table[CardNumbers.Magnet].Look(0), bodyOrder + 2, out cards.magnetSpriteR);
+        // The gland floats above the head, clear of the tentacles; the field lies behind everything.
+        cards.magnetSprite = Part(world, "MagnetSprite", skills, new Vector3(-0.1f, 1.3f, 0), table[CardNumbers.Magnet].Look(0), bodyOrder + 7, out cards.magnetSpriteR);
         cards.magnetRealSprite = table[CardNumbers.Magnet].looks;
         BuildMagnet(world, skills, player, cards, bodyOrder);
 
         var orbits = world.CreateObject("Orbits", skillSet);
-        cards.orbitingTeratoma = BuildOrbiters(world, orbits, "Teratoma", "mutation/teratoma", 0.38f, bodyOrder + 4, teratoma: true);
-        cards.orbitingSpine = BuildOrbiters(world, orbits, "OrbitingSpine", "mutation/orbit_spine", 0.32f, bodyOrder + 4, teratoma: false);
+        cards.orbitingTeratoma = BuildOrbiters(world, orbits, "Teratoma", "mutation/teratoma", 0.28f, bodyOrder + 9, teratoma: true);
+        cards.orbitingSpine = BuildOrbiters(world, orbits, "OrbitingSpine", "mutation/orbit_spine", 0.3f, bodyOrder + 9, teratoma: false);
 
         var creature = ctx.Get<Player>(SceneRoles.PlayerController);
         creature.hedgehogProjectile = ShotTemplate("HedgehogSpine", "mutation/spine_shot", 0.18f, new HedgehogProjectile());
@@ -81,34 +102,43 @@ public static class MutationSceneBuilder
         return go;
     }
 
-    /// <summary>Three horns of growing size on the brow, each with its ramming area at its tip.</summary>
+    /// <summary>Three horns of growing size on the brow; each rams with a circle over the outer part of the horn.</summary>
     static GameObject[] BuildHorns(World world, GameObject parent, string[] looks, int order)
     {
         var horns = new GameObject[CardTable.ThreeSizes];
         for (var i = 0; i < horns.Length; i++)
         {
-            var horn = Part(world, "Horn" + i, parent, new Vector3(0.8f, 0.35f, 0), CardProperty.LookAt(looks, i), order, out _);
+            var horn = Part(world, "Horn" + i, parent, Vector3.Zero, CardProperty.LookAt(looks, i), order, out _);
             var area = horn.AddComponent<CircleCollider>();
-            area.Radius = 0.28f + 0.1f * i;
-            area.Offset = new Vector2(0.35f + 0.2f * i, 0.1f + 0.05f * i);
+            var reach = hornTips[i] - hornBase;
+            area.Offset = hornBase + reach * 0.65f;
+            area.Radius = MathF.Max(hornThickness[i], reach.Length() * 0.4f);
             horn.AddComponent<Unicorn>();
             horns[i] = horn;
         }
         return horns;
     }
 
-    /// <summary>The tongue grows from the mouth; its picture's root is its pivot and its tip is 2 units out.</summary>
+    /// <summary>
+    /// The tongue grows from the mouth: its strip is stretched by the length scale from its root, and its round
+    /// tip is drawn unstretched at the strip's far end, where a caught soldier is held.
+    /// </summary>
     static GameObject BuildTongue(World world, GameObject parent, int order)
     {
-        var go = Part(world, "Tongue", parent, new Vector3(0.7f, -0.12f, 0), "mutation/tongue", order, out _);
+        var go = Part(world, "Tongue", parent, new Vector3(0.7f, -0.05f, 0), "mutation/tongue_strip", order, out _);
         var tongue = go.AddComponent<Tongue>();
         var tip = world.CreateObject("TonguePoint", go);
-        tip.LocalPosition = new Vector3(tongue.authoredLength, 0, 0);
+        tip.LocalPosition = new Vector3(TongueStripLength, 0, 0);
         tongue.tonguePoint = tip;
+        var tipLook = Part(world, "TongueTip", parent, Vector3.Zero, "mutation/tongue_tip", order, out _);
+        tongue.tipLook = tipLook;
         // Drawn at length 0 until its first reach; the tongue measures itself at its authored scale of 1.
         go.LocalScale = new Vector3(0, 1, 1);
         return go;
     }
+
+    /// <summary>The strip is 1.88 long at scale 1; with the tip's round end the whole tongue is 2.</summary>
+    const float TongueStripLength = 1.88f;
 
     /// <summary>The pull field on the creature, with the ring that shows its reach.</summary>
     static void BuildMagnet(World world, GameObject parent, GameObject player, CardManager cards, int order)
@@ -122,7 +152,7 @@ public static class MutationSceneBuilder
         var ring = world.CreateObject("MagnetField", go);
         var look = ring.AddComponent<SpriteRenderer>();
         look.Sprite = "mutation/magnet_field";
-        look.SortingOrder = order - 6;
+        look.SortingOrder = order - 8;
         look.Color = Color.White.WithAlpha(0.55f);
         cards.magnet = go;
         cards.magnetField = ring;

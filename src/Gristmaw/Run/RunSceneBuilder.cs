@@ -194,5 +194,6 @@ public static class RunSceneBuilder
         autoplay.shopManager = gm.shopManager;
         autoplay.labButton = s.Lab.LabButton;
         autoplay.closeLabButton = ctx.Get<LabPanelBuilder.Parts>(LabRole).Close;
+        autoplay.cardManager = ctx.Get<CardManager>(SceneRoles.CardManager);
     }
 }

@@ -10,7 +10,7 @@ namespace Gristmaw.Tests.Scene;
 [Collection("GameScene")]
 public sealed class ReplayTests
 {
-    const int Frames = 60 * 100;
+    const int Frames = 60 * 180;
 
     static string PlayedRun(int seed)
     {

@@ -7,8 +7,9 @@ namespace Gristmaw.Creature.Cards;
 /// <summary>A card not chosen bursts: its burst swells and fades in real seconds, since the game is paused meanwhile.</summary>
 public sealed class CardBurst : Component
 {
-    const float Duration = 0.45f;
-    const float EndScale = 1.35f;
+    const float Duration = 0.4f;
+    const float StartScale = 0.8f;
+    const float EndScale = 1.15f;
 
     UiElement element = null!;
     float t;
@@ -32,7 +33,7 @@ public sealed class CardBurst : Component
     void Apply(float p)
     {
         var eased = 1 - (1 - p) * (1 - p);
-        var s = 1 + (EndScale - 1) * eased;
+        var s = StartScale + (EndScale - StartScale) * eased;
         GameObject.LocalScale = new Vector3(s, s, 1);
         element.Alpha = 1 - p * p;
     }

@@ -25,6 +25,8 @@ public static class CardPanelBuilder
     const float CardGap = 70;
     const float IconSize = 220;
 
+    static readonly Engine.Rendering.Color BurstTint = Engine.Rendering.Color.FromHex("#3fd0c9");
+
     public static void Build(UiKit ui, CardManager cards)
     {
         var panel = ui.ScreenShade(PanelName, SortLayer, 0.72f);
@@ -35,6 +37,7 @@ public static class CardPanelBuilder
         var grid = ui.Group("CardGrid", panel, UiSystem.ReferenceWidth / 2, 620, gridWidth, CardHeight);
         var layout = grid.GameObject.AddComponent<UiGrid>();
         UiKit.Place(layout, UiSystem.ReferenceWidth / 2, 620, gridWidth, CardHeight);
+        // The grid lays out the holders it finds; its own panel and grid share one rectangle.
         layout.Columns = CardManager.OfferSize;
         layout.CellSize = new System.Numerics.Vector2(CardWidth, CardHeight);
         layout.Spacing = new System.Numerics.Vector2(CardGap, 0);
@@ -42,33 +45,39 @@ public static class CardPanelBuilder
 
         var slots = new CardList[cards.cardProperty.Length];
         for (var i = 0; i < slots.Length; i++)
-            slots[i] = BuildCard(ui, grid.GameObject, i);
+            slots[i] = BuildCard(ui, grid, i);
         cards.cardList = slots;
 
         var bursts = ui.Group("CardBursts", panel, UiSystem.ReferenceWidth / 2, 620, gridWidth, CardHeight);
         for (var i = 0; i < CardManager.OfferSize; i++)
         {
-            var burst = ui.Image("CardBurst" + i, bursts.GameObject, "card/card_burst", CardWidth / 2, CardHeight / 2, CardWidth * 1.2f, CardHeight * 1.1f);
+            var burst = ui.Image("CardBurst" + i, bursts.GameObject, "card/card_burst", CardWidth / 2, CardHeight / 2, CardWidth, CardHeight, BurstTint);
             burst.GameObject.AddComponent<CardBurst>();
             burst.GameObject.SetActive(false);
             cards.cardDestroyedObject[i] = burst.GameObject;
         }
     }
 
-    static CardList BuildCard(UiKit ui, GameObject grid, int number)
+    /// <summary>
+    /// One card: a holder the grid lays out, with the glow behind the frame (drawn first), the frame that takes the
+    /// presses, and on it the title band, the picture window and the explanation box of the frame's art.
+    /// </summary>
+    static CardList BuildCard(UiKit ui, UiPanel grid, int number)
     {
-        var button = ui.Button("Card" + number.ToString(CultureInfo.InvariantCulture), grid, "card/card_frame", CardWidth / 2, CardHeight / 2, CardWidth, CardHeight);
-        var card = button.GameObject;
+        var holder = ui.Group("Card" + number.ToString(CultureInfo.InvariantCulture), grid.GameObject, CardWidth / 2, CardHeight / 2, CardWidth, CardHeight);
+        var card = holder.GameObject;
         card.AddComponent<CardInfo>().cardNumber = number;
         card.AddComponent<PanelEntrance>();
 
-        var glow = ui.Image(GlowName, card, "card/card_glow", CardWidth / 2, CardHeight / 2, CardWidth + 60, CardHeight + 60, Palette.Acid);
+        var glow = ui.Image(GlowName, card, "card/card_glow", CardWidth / 2, CardHeight / 2, 460, 640);
+        glow.GameObject.AddComponent<Pulse>().amount = 0.015f;
         glow.GameObject.SetActive(false);
 
-        var title = ui.Text("Title", card, "", CardWidth / 2, 92, CardWidth - 44, 124, 42, Palette.TextLight);
-        var icon = ui.Image("Icon", card, "card/card_icon_" + number.ToString(CultureInfo.InvariantCulture), CardWidth / 2, 268, IconSize, IconSize);
+        var frame = ui.Button("Frame", card, "card/card_frame", CardWidth / 2, CardHeight / 2, CardWidth, CardHeight);
+        var title = ui.Text("Title", frame.GameObject, "", 190, 75, 296, 80, 34, Palette.TextLight);
+        var icon = ui.Image("Icon", frame.GameObject, "card/card_icon_" + number.ToString(CultureInfo.InvariantCulture), 190, 248, IconSize, IconSize);
         icon.PreserveAspect = true;
-        var explanation = ui.Text("Explanation", card, "", CardWidth / 2, 465, CardWidth - 50, 150, 31, Palette.TextLight);
+        var explanation = ui.Text("Explanation", frame.GameObject, "", 190, 454, 292, 128, 27, Palette.TextLight);
         explanation.Wrap = true;
         card.SetActive(false);
         return new CardList { cardObject = card, cardTitleText = title, cardExplanationText = explanation };

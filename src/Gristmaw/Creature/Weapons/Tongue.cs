@@ -40,6 +40,9 @@ public sealed class Tongue : Component
     /// <summary>The picture's length at x scale 1 when no size is set on its sprite.</summary>
     public float authoredLength = 2f;
 
+    /// <summary>The sticky tip, drawn unstretched at the far end; the tongue's own picture is the strip.</summary>
+    public GameObject? tipLook;
+
     bool started;
     Enemy? held;
 
@@ -82,8 +85,23 @@ public sealed class Tongue : Component
         ResetTongue();
     }
 
+    protected override void LateUpdate()
+    {
+        if (tipLook == null)
+            return;
+        var reaching = Length > 0;
+        if (tipLook.ActiveSelf != reaching)
+            tipLook.SetActive(reaching);
+        if (reaching)
+        {
+            tipLook.Position = tonguePoint.Position;
+            tipLook.Rotation = GameObject.Rotation;
+        }
+    }
+
     void ResetTongue()
     {
+        tipLook?.SetActive(false);
         backward = false;
         GameObject.LocalRotation = 0;
         GameObject.LocalScale = new Vector3(0, 1, 1);
