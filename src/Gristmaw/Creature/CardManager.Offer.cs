@@ -152,7 +152,7 @@ public sealed partial class CardManager
     IEnumerator InstantlyInactiveButton()
     {
         SetButtons(false);
-        yield return Wait.Real(ButtonBlockSeconds);
+        yield return Waits.Real(ButtonBlockSeconds);
         // A choice cannot have come meanwhile (the buttons took no presses), so the offer is still open.
         if (offerOpen)
             SetButtons(true);
@@ -209,7 +209,7 @@ public sealed partial class CardManager
 
     IEnumerator ReturnOriginalCardSetting()
     {
-        yield return Wait.Real(ResolveSeconds);
+        yield return Waits.Real(ResolveSeconds);
         SetButtons(true);
         if (gridlayoutGroup != null)
             gridlayoutGroup.Enabled = true;

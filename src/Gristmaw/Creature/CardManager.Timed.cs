@@ -61,17 +61,17 @@ public sealed partial class CardManager
                 yield break;
             if (Boosted)
             {
-                yield return Wait.Game(RottenMaggotRest);
+                yield return Waits.Game(RottenMaggotRest);
                 continue;
             }
             SoundManager.Instance?.RottenMaggotSound();
             rottenMaggot.SetActive(true);
             rottenMaggotInvincibile = true;
             // The time as it stands now: a later pick lengthens the next spell, not this one.
-            yield return Wait.Game(rottenMaggotRemainTime);
+            yield return Waits.Game(rottenMaggotRemainTime);
             rottenMaggot.SetActive(false);
             rottenMaggotInvincibile = false;
-            yield return Wait.Game(RottenMaggotRest);
+            yield return Waits.Game(RottenMaggotRest);
         }
     }
 }

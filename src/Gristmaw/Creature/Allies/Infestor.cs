@@ -23,15 +23,15 @@ public sealed class Infestor : WanderingAlly
     IEnumerator ShootParasite()
     {
         // Each wait takes the pause as it stands when the wait begins: a pick shortens the next one.
-        yield return Wait.Game(coolTime);
+        yield return Waits.Game(coolTime);
         while (true)
         {
             infestorSpriteR.Sprite = infestorSprite[1];
             Instantiate(parasite, Position);
             SoundManager.Instance?.PlayerShootSound();
-            yield return Wait.Game(SpitLookSeconds);
+            yield return Waits.Game(SpitLookSeconds);
             infestorSpriteR.Sprite = infestorSprite[0];
-            yield return Wait.Game(coolTime);
+            yield return Waits.Game(coolTime);
         }
     }
 }

@@ -38,11 +38,11 @@ public sealed class Overseer : WanderingAlly
         {
             overseerSpriteR.Sprite = overseerSprite[0];
             laser.SetActive(false);
-            yield return Wait.Game(coolTime);
+            yield return Waits.Game(coolTime);
             SoundManager.Instance?.LaserSound();
             overseerSpriteR.Sprite = overseerSprite[1];
             laser.SetActive(true);
-            yield return Wait.Game(BeamSeconds);
+            yield return Waits.Game(BeamSeconds);
         }
     }
 

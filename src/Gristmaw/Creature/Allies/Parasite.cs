@@ -23,7 +23,7 @@ public sealed class Parasite : Component
             var target = SoldierTargets.Any(World);
             if (target == null)
             {
-                yield return Wait.Game(SearchInterval);
+                yield return Waits.Game(SearchInterval);
                 continue;
             }
             while (SoldierTargets.Present(target))
@@ -40,7 +40,7 @@ public sealed class Parasite : Component
                 }
                 yield return null;
             }
-            yield return Wait.Game(SearchInterval);
+            yield return Waits.Game(SearchInterval);
         }
     }
 }

@@ -49,7 +49,7 @@ public sealed class RainOfFlesh : Component
             var interval = Random.Range(IntervalMin, IntervalMax);
             Drop(lane);
             total += interval;
-            yield return Wait.Game(interval);
+            yield return Waits.Game(interval);
         }
     }
 

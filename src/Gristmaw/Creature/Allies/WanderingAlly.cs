@@ -111,7 +111,7 @@ public abstract class WanderingAlly : Component
                 yield return null;
             }
             ChangeSortLayerOrder();
-            yield return Wait.Game(rest);
+            yield return Waits.Game(rest);
         }
     }
 }

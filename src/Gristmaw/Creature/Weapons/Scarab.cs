@@ -26,7 +26,7 @@ public sealed class Scarab : Component
             var target = SoldierTargets.Any(World);
             if (target == null)
             {
-                yield return Wait.Game(SearchInterval);
+                yield return Waits.Game(SearchInterval);
                 continue;
             }
             while (SoldierTargets.Present(target))
@@ -41,7 +41,7 @@ public sealed class Scarab : Component
                 }
                 yield return null;
             }
-            yield return Wait.Game(SearchInterval);
+            yield return Waits.Game(SearchInterval);
         }
     }
 }

@@ -120,7 +120,7 @@ public sealed class Tongue : Component
         while (true)
         {
             // The wait takes the pause as it stands now: a pick during the wait shortens the next one.
-            yield return Wait.Game(coolTime);
+            yield return Waits.Game(coolTime);
             var target = SoldierTargets.Any(World);
             var pulling = false;
             while (target != null && SoldierTargets.Present(target))
