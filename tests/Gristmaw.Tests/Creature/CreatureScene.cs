@@ -1,10 +1,8 @@
 using System.Numerics;
 using Gristmaw.Creature;
 using Gristmaw.Engine.Core;
-using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Physics;
 using Gristmaw.Platform;
-using Gristmaw.Presentation;
 using Gristmaw.Profile;
 using Gristmaw.Run;
 using Gristmaw.WorldObjects;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Rendering;
 using Gristmaw.Run;
 

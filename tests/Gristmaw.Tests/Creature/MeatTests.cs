@@ -3,7 +3,6 @@ using Gristmaw.Creature;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Rendering;
-using Gristmaw.Run;
 
 namespace Gristmaw.Tests.Creature;
 

@@ -1,8 +1,6 @@
 using Gristmaw.Engine.Core;
-using Gristmaw.Engine.Hosting;
 using Gristmaw.Platform;
 using Gristmaw.Profile;
-using Gristmaw.Run;
 
 namespace Gristmaw.Tests.Profile;
 

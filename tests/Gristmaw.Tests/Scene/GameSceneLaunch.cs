@@ -1,12 +1,9 @@
-using Gristmaw.Creature;
 using Gristmaw.Engine.Core;
-using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Platform;
 using Gristmaw.Presentation;
 using Gristmaw.Profile;
 using Gristmaw.Run;
-using Gristmaw.WorldObjects;
 
 namespace Gristmaw.Tests.Scene;
 

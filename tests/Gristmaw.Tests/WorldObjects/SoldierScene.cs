@@ -1,13 +1,8 @@
 using System.Numerics;
 using Gristmaw.Creature;
 using Gristmaw.Engine.Core;
-using Gristmaw.Engine.Diagnostics;
-using Gristmaw.Engine.Hosting;
-using Gristmaw.Platform;
-using Gristmaw.Presentation;
 using Gristmaw.Profile;
 using Gristmaw.Run;
-using Gristmaw.Tests.Scene;
 using Gristmaw.WorldObjects;
 
 namespace Gristmaw.Tests.WorldObjects;
