@@ -13,6 +13,12 @@ public static class Program
     public const int ContentExitCode = 3;
     public const int NoDisplayExitCode = 4;
 
+    /// <summary>Another copy of the game is running on the same data folder; this one started nothing.</summary>
+    public const int AlreadyRunningExitCode = 5;
+
+    /// <summary>The game ran and ended, but its last save did not reach the disk: progress since the save before is lost.</summary>
+    public const int SaveFailedExitCode = 6;
+
     [STAThread]
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -46,6 +52,16 @@ public static class Program
             if (e.ExceptionObject is Exception error)
                 TellCrash(errors, CrashLog.Write(dataDirectory, error));
         };
+        using var folderLock = DataFolderLock.TryTake(dataDirectory, out var holder, out var lockProblem);
+        if (holder != null)
+        {
+            var who = holder.Length > 0 ? $" (process {holder})" : "";
+            errors.WriteLine($"gristmaw: the game is already running with the data folder {dataDirectory}{who}.");
+            errors.WriteLine("gristmaw: switch to that window, or close it before starting the game again; this copy starts nothing.");
+            return AlreadyRunningExitCode;
+        }
+        if (lockProblem != null)
+            log.Warning($"The data folder is not locked against a second copy of the game: {lockProblem}");
         try
         {
             if (!options.Headless && DisplayCheck.Missing(HostOsInfo.Current, HostOsInfo.Environment) is { } missing)
@@ -53,7 +69,7 @@ public static class Program
             var content = ContentLocator.Find(AppContext.BaseDirectory);
             var services = GameSession.CreateServices(options, dataDirectory, content, log);
             return options.Headless
-                ? HeadlessRunner.Run(options, services, output, errors)
+                ? HeadlessRunner.Run(options, services, log, output, errors)
                 : WindowRunner.Run(options, services, log, output, errors, sinceLaunch);
         }
         catch (NoDisplayError e)

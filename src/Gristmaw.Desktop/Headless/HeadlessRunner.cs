@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Hosting;
+using Gristmaw.Desktop.Platform;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Platform;
 
@@ -14,7 +15,7 @@ public static class HeadlessRunner
 {
     public const float StepSeconds = 1f / 60f;
 
-    public static int Run(LaunchOptions options, GameServices services, TextWriter output, TextWriter errors)
+    public static int Run(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors)
     {
         var clock = Stopwatch.StartNew();
         var session = GameSession.Start(options, services, SilentAudioOutput.Instance, errors);
@@ -28,6 +29,6 @@ public static class HeadlessRunner
         }
         clock.Stop();
         output.WriteLine(RunSummary.ToJson(RunSummary.Collect(session, stepped, clock.Elapsed.TotalSeconds)));
-        return 0;
+        return GameSession.ExitCodeFor(world, log);
     }
 }

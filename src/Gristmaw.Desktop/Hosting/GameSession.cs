@@ -4,6 +4,7 @@ using Gristmaw.Desktop.Platform;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Core;
 using Gristmaw.Platform;
+using Gristmaw.Profile;
 
 namespace Gristmaw.Desktop.Hosting;
 
@@ -29,10 +30,11 @@ public sealed class GameSession
     public static GameServices CreateServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log)
     {
         var os = HostOsInfo.Current;
-        // The store creates the data folder, and says so when it cannot.
-        var preferences = new FilePreferenceStore(dataDirectory);
+        // The store creates the data folder, and says so when it cannot. A copy holding values no game could
+        // have written is damage, set aside like a file that does not read.
+        var preferences = new FilePreferenceStore(dataDirectory, ProfileRules.For(contentDirectory).CheckEntries);
         if (preferences.LoadProblem != null)
-            log.Warning($"The saved profile had a problem: {preferences.LoadProblem}");
+            log.Warning($"The saved profile had a problem: {preferences.LoadProblem.Message}");
         return new GameServices
         {
             Preferences = preferences,
@@ -58,5 +60,18 @@ public sealed class GameSession
         world.LinkOpened += address => services.Links.Open(address);
         GameEntry.Start(world, services, SceneCatalog.Find(options.Scene), options.Autoplay, options.AutoplayShop);
         return new GameSession(world, services, seed);
+    }
+
+    /// <summary>
+    /// Tells on the error stream whether the game ended with its last save failed, and gives the exit code for
+    /// that: the player was told in the window while it ran, and a script learns it from the code.
+    /// </summary>
+    public static int ExitCodeFor(World world, HostLog log)
+    {
+        var problem = SaveStatus.Of(world).SaveProblem;
+        if (problem == null)
+            return 0;
+        log.Warning($"The game ended with its last save failed; progress since the save before it is lost: {problem.Message}");
+        return Program.SaveFailedExitCode;
     }
 }

@@ -259,7 +259,10 @@ public sealed class GristmawGame : Game
     {
         if (options.ReportFigures && presentedFirstFrame)
             output.WriteLine(figures.SteadyJson(steps, framesDrawn, pacer.RateHz));
+        // The closing notice (raised by the base) gives the game its last save; what came of it sets the code.
         base.OnExiting(sender, args);
+        if (world != null)
+            ExitCode = GameSession.ExitCodeFor(world, log);
     }
 
     void NotifyClosing()

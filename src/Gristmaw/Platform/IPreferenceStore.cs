@@ -21,4 +21,10 @@ public interface IPreferenceStore
 
     /// <summary>Writes the store to its medium; returns false (and keeps the values in memory) when that failed.</summary>
     bool Save();
+
+    /// <summary>What went wrong when the store was loaded and what was done about it; null when nothing did.</summary>
+    StoreProblem? LoadProblem => null;
+
+    /// <summary>Why the last <see cref="Save"/> failed; null after one that worked.</summary>
+    StoreProblem? SaveProblem => null;
 }

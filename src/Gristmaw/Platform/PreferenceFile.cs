@@ -18,6 +18,7 @@ internal static class PreferenceFile
 {
     public const string FormatName = "gristmaw-preferences";
     public const int Version = 1;
+    public const string ChecksumName = "sha256";
 
     public const string IntType = "int";
     public const string FloatType = "float";
@@ -53,7 +54,7 @@ internal static class PreferenceFile
         var file = new ArrayBufferWriter<byte>(entryBytes.Length + 256);
         Append(file, "{\n  \"format\": \"" + FormatName + "\",\n  \"version\": " + Version.ToString(invariant) + ",\n  \"entries\": ");
         file.Write(entryBytes);
-        Append(file, ",\n  \"sha256\": \"" + Checksum(entryBytes) + "\"\n}\n");
+        Append(file, ",\n  \"" + ChecksumName + "\": \"" + Checksum(entryBytes) + "\"\n}\n");
         return file.WrittenSpan.ToArray();
     }
 
@@ -149,13 +150,12 @@ internal static class PreferenceFile
             return $"the file's version is not {Version}";
         if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
             return "the file has no entries object";
-        // A file without a checksum (written or edited by hand) is taken as it stands.
-        if (root.TryGetProperty("sha256", out var sum))
-        {
-            if (sum.ValueKind != JsonValueKind.String
-                || !string.Equals(sum.GetString(), Checksum(JsonMarshal.GetRawUtf8Value(list)), StringComparison.OrdinalIgnoreCase))
-                return "the entries do not match the file's checksum";
-        }
+        // Every file carries its checksum, written in lower case and compared exactly: a flipped bit in the
+        // property's name or in the case of one hex digit is damage like any other.
+        if (!root.TryGetProperty(ChecksumName, out var sum) || sum.ValueKind != JsonValueKind.String)
+            return "the file has no checksum";
+        if (!string.Equals(sum.GetString(), Checksum(JsonMarshal.GetRawUtf8Value(list)), StringComparison.Ordinal))
+            return "the entries do not match the file's checksum";
         foreach (var entry in list.EnumerateObject())
         {
             var problem = ReadEntry(entry.Value, out var value);

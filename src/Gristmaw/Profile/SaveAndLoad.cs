@@ -16,6 +16,7 @@ public sealed class SaveAndLoad : Component
     public const float PauseRuleSeconds = 10f;
 
     public const string SupplyManagerName = "SupplyManager";
+    public const string GameManagerName = "GameManager";
 
     /// <summary>0 English, 1 Korean, 2 Romanian, 3 Simplified Chinese; chosen at launch, never stored.</summary>
     public static int languageNum;
@@ -96,12 +97,21 @@ public sealed class SaveAndLoad : Component
     {
         var profile = Profile;
         var before = new ProfileSnapshot(profile);
+        var status = SaveStatus.Of(World);
+        status.Loaded(Preferences.LoadProblem);
         try
         {
             if (Preferences.HasKey(ProfileKeys.CurrentGold))
             {
                 TypedProfileKeys.Read(Preferences, profile);
-                return;
+                var wrong = Rules.Check(profile);
+                if (wrong == null)
+                    return;
+                // A store that does not check its values itself (the file store does) still never hands the
+                // game a profile no game could have written: the second copy is tried instead.
+                Log.Error($"the typed keys hold {wrong}");
+                before.Restore(profile);
+                status.Loaded(Preferences.LoadProblem ?? ProfileDamage($"the stored profile holds {wrong}"));
             }
         }
         catch (Exception e)
@@ -115,7 +125,10 @@ public sealed class SaveAndLoad : Component
 
     public void LoadDataByString() => LoadFromString(Preferences.GetString(ProfileKeys.SaveString));
 
-    /// <summary>Fills the profile from a save string, all fields or none: a text that fails part-way changes nothing.</summary>
+    /// <summary>
+    /// Fills the profile from a save string (the local copy, a cloud copy or an imported one), all fields or
+    /// none: a text that fails part-way, or holds a value out of range, changes nothing.
+    /// </summary>
     public void LoadFromString(string savedData)
     {
         if (string.IsNullOrEmpty(savedData))
@@ -124,16 +137,18 @@ public sealed class SaveAndLoad : Component
             Log.Error("load error");
             return;
         }
-        var profile = Profile;
-        var before = new ProfileSnapshot(profile);
-        var problem = SaveString.TryRead(profile, savedData);
+        var problem = Rules.TryReadSaveString(Profile, savedData);
         if (problem == null)
             return;
-        before.Restore(profile);
         Log.Error(problem);
         Log.Error("load error111");
         errorOccur = true;
     }
+
+    StoreProblem ProfileDamage(string what) =>
+        new(StoreProblemKind.NoGoodCopy, $"{what}; the profile starts from the save string or as new.", services.DataDirectory, []);
+
+    ProfileRules Rules => ProfileRules.For(services.ContentDirectory);
 
     public void SaveData()
     {
@@ -144,7 +159,7 @@ public sealed class SaveAndLoad : Component
     public void SaveDataByString()
     {
         Preferences.SetString(ProfileKeys.SaveString, GetSaveString());
-        Commit();
+        Commit(profileSaved: true);
     }
 
     public string GetSaveString() => SaveString.Build(Profile);
@@ -152,7 +167,7 @@ public sealed class SaveAndLoad : Component
     public void SaveTimeData()
     {
         Preferences.SetString(ProfileKeys.TimeStamp, TimeStamp.Encode(services.Clock.Now, services.Clock));
-        Commit();
+        Commit(profileSaved: false);
     }
 
     /// <summary>Seconds since the stored moment; 0 when there is none, it does not decode, or the clock was set back.</summary>
@@ -170,11 +185,11 @@ public sealed class SaveAndLoad : Component
         return Math.Max((float)difference.TotalSeconds, 0f);
     }
 
-    /// <summary>Saves and ends the application; a run under way is not saved, only the moment of leaving.</summary>
+    /// <summary>Saves and ends the application; a run under way (before its result) is not saved, only the moment of leaving.</summary>
     public void ExitGame()
     {
         SaveTimeData();
-        if (!GameManager.gameStart)
+        if (!RunUnderWay())
             SaveData();
         World.Quit();
     }
@@ -217,7 +232,7 @@ public sealed class SaveAndLoad : Component
             if (counts)
             {
                 SaveTimeData();
-                if (!GameManager.gameStart)
+                if (!RunUnderWay())
                     SaveData();
             }
             return;
@@ -241,13 +256,32 @@ public sealed class SaveAndLoad : Component
         supply.InitReduceTimerForSupply();
     }
 
-    void Commit()
+    /// <summary>
+    /// Writes the store. A failure keeps every value in memory, so the next save point writes them all again;
+    /// the player is told through <see cref="SaveStatus"/> until a save works.
+    /// </summary>
+    bool Commit(bool profileSaved)
     {
+        var status = SaveStatus.Of(World);
         if (Preferences.Save())
-            return;
-        var why = Preferences is FilePreferenceStore file ? file.SaveProblem : null;
-        Log.Error(why == null ? "the profile could not be written" : $"the profile could not be written: {why}");
+        {
+            status.SaveWorked(profileSaved ? Preferences.GetString(ProfileKeys.SaveString) : null);
+            return true;
+        }
+        var problem = Preferences.SaveProblem
+            ?? new StoreProblem(StoreProblemKind.SaveFailed, "the profile could not be written", services.DataDirectory, []);
+        status.SaveFailed(problem);
+        // A warning, not an error: nothing failed in the game itself, and the player is told on screen.
+        Log.Warning($"the profile could not be written: {problem.Message}");
+        return false;
     }
+
+    /// <summary>
+    /// A run is under way from its start until its result is given. Once the result has written the record, the
+    /// gates and the gold into the profile, the profile is whole again and is saved like one between runs.
+    /// </summary>
+    bool RunUnderWay() =>
+        GameManager.gameStart && World.Find(GameManagerName)?.GetComponent<GameManager>() is not { ResultGiven: true };
 
     /// <summary>Forgets the live controller and the launch state, as a fresh launch would; for tests that simulate one.</summary>
     internal static void ResetForNewApplication()

@@ -31,27 +31,9 @@ public static class TimeStamp
         var ticks = value & TicksMask;
         if (ticks > DateTime.MaxValue.Ticks)
             return false;
-        try
-        {
-            local = ToLocal(new DateTime(ticks, DateTimeKind.Utc), clock);
-            return true;
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // A moment so near the calendar's ends that its local time does not exist.
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// The clock only converts local to universal time, so the local offset is found from a first guess at the
-    /// current offset and then taken as it was at that moment (daylight saving may differ from today's).
-    /// </summary>
-    static DateTime ToLocal(DateTime utc, IClock clock)
-    {
-        var now = clock.Now;
-        var guess = DateTime.SpecifyKind(utc + (now - clock.ToUniversal(now)), DateTimeKind.Local);
-        var offset = guess - clock.ToUniversal(guess);
-        return DateTime.SpecifyKind(utc + offset, DateTimeKind.Local);
+        // The offset is the one in force at the stored moment, not today's: a stamp from the other side of a
+        // daylight-saving change decodes to the local time it was taken at.
+        local = clock.ToLocal(new DateTime(ticks, DateTimeKind.Utc));
+        return true;
     }
 }

@@ -80,19 +80,22 @@ public sealed partial class GameManager
             Sound.ClickSound();
             quitPanel.SetActive(true);
         }
-        else if (back && gameStart && !settingPanel.ActiveInHierarchy && !resultPanel.ActiveInHierarchy)
+        else if (back && gameStart && !gameOver && !settingPanel.ActiveInHierarchy)
         {
             OpenPauseMenu(withClick: true);
         }
     }
 
-    /// <summary>The whole first (tutorial) run, a card offer and the intro leave the back key without effect.</summary>
+    /// <summary>
+    /// The whole first (tutorial) run, a card offer and the intro leave the back key without effect; once the run
+    /// has ended (the fall, the found-box dialog, the boxes, the result) it opens nothing either.
+    /// </summary>
     bool BackKeyIgnored() =>
         (cardManager.cardPanel != null && cardManager.cardPanel.ActiveInHierarchy) || !Profile.tutorial[0] || cantOpenSetting;
 
     void OpenPauseMenu(bool withClick)
     {
-        SaveLoad.TimeScaleStopController();
+        pauseMenuHold.Take();
         if (withClick)
             Sound.ClickSound();
         settingPanel.SetActive(true);

@@ -66,14 +66,15 @@ public sealed partial class GameManager
     /// <summary>In the Lab: the settings. In a run: the pause menu, with the give-up button.</summary>
     public void ClickSettingButton()
     {
-        if (!Profile.tutorial[0] || cantOpenSetting)
+        // Once the run has ended its result holds the game; a pause menu over it would only add a stop.
+        if (!Profile.tutorial[0] || cantOpenSetting || (gameStart && gameOver))
             return;
         Sound.ClickSound();
         settingPanel.SetActive(true);
         if (gameStart)
         {
             giveUpButtonGB.SetActive(true);
-            SaveLoad.TimeScaleStopController();
+            pauseMenuHold.Take();
         }
         else
         {
@@ -93,8 +94,7 @@ public sealed partial class GameManager
     {
         Sound.ClickSound();
         settingPanel.SetActive(false);
-        if (gameStart)
-            SaveLoad.TimeScaleRestoreController();
+        pauseMenuHold.Release();
     }
 
     /// <summary>Ends the run where it stands, without the fall; the pause menu's stop is handed over to the result screen.</summary>
@@ -103,7 +103,7 @@ public sealed partial class GameManager
         Sound.ClickSound();
         settingPanel.SetActive(false);
         gameOver = true;
-        SaveLoad.TimeScaleRestoreController();
+        pauseMenuHold.Release();
         ShowResult();
     }
 
@@ -132,10 +132,9 @@ public sealed partial class GameManager
 
     public void YesQuitGame() => SaveLoad.ExitGame();
 
+    /// <summary>The quit dialog opens only in the Lab and takes no stop, so closing it gives none back.</summary>
     public void CloseQuitPanel()
     {
-        if (gameStart)
-            SaveLoad.TimeScaleRestoreController();
         Sound.ClickSound();
         quitPanel.SetActive(false);
     }

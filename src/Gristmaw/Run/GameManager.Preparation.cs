@@ -103,14 +103,13 @@ public sealed partial class GameManager
     {
         if (consumableItemActivate[StartFurtherItem])
         {
-            SaveLoad.TimeScaleStopController();
+            startItemHold.Take();
             Sound.ItemUseSound();
             consumableItemImage[StartFurtherItem].GetComponent<Animator>()?.SetTrigger(ItemUseTrigger);
         }
         yield return Waits.Real(StartItemAnimationSeconds);
         consumableItemImage[StartFurtherItem].SetActive(false);
-        if (consumableItemActivate[StartFurtherItem])
-            SaveLoad.TimeScaleRestoreController();
+        startItemHold.Release();
     }
 
     public void SetConsumableItemText()

@@ -103,7 +103,7 @@ public sealed partial class GameManager
         reviving = true;
         currentHealth = 0;
         SetHealthText();
-        SaveLoad.TimeScaleStopController();
+        reviveHold.Take();
         DeadMotion();
 
         yield return Waits.Real(ReviveItemDelay);
@@ -121,7 +121,7 @@ public sealed partial class GameManager
         reviveEffect.Play();
         Sound.RebornClipSound();
         invincibleState = true;
-        SaveLoad.TimeScaleRestoreController();
+        reviveHold.Release();
         ReviveMotion();
         StartRoutine(HealthDown());
 
@@ -140,7 +140,10 @@ public sealed partial class GameManager
             return;
         resultShown = true;
         SetResultText();
-        SaveLoad.TimeScaleStopController();
+        resultHold.Take();
+        // The record, the gates and the gold are in the profile now: kept at once, so neither a closed window
+        // nor a crash before the restart loses the run.
+        SaveLoad.SaveData();
         if (!Profile.tutorial[0])
         {
             // The guided first run opens its boxes at once, without asking.
@@ -210,15 +213,24 @@ public sealed partial class GameManager
         result_GoldText.Text = WholeNumber(creature.sumOfGoldThisRound);
     }
 
-    /// <summary>Saves the profile and builds the scene afresh for the next run.</summary>
+    /// <summary>The result has written this run into the profile: from here on the profile is saved as between runs.</summary>
+    public bool ResultGiven => resultShown;
+
+    /// <summary>
+    /// Saves the profile and builds the scene afresh for the next run, once however often it is pressed. Every
+    /// stop this run still holds is given back first, so the next scene starts with the game running.
+    /// </summary>
     public void RestartGame()
     {
+        if (restarting)
+            return;
+        restarting = true;
         Sound.ClickSound();
         var profile = Profile;
         if (!profile.tutorial[0])
             profile.tutorial[0] = true;
         profile.playNumber++;
-        SaveLoad.TimeScaleRestoreController();
+        ReleaseHolds();
         SaveLoad.SaveData();
         Sound.FadeOutAndPlayMusic(true);
         World.LoadScene();
@@ -228,5 +240,20 @@ public sealed partial class GameManager
     {
         Sound.ClickSound();
         GPGSManager.Instance?.PostRankScoreToLeaderBoard();
+    }
+
+    void ReleaseHolds()
+    {
+        resultHold.Release();
+        pauseMenuHold.Release();
+        reviveHold.Release();
+        startItemHold.Release();
+    }
+
+    /// <summary>A scene reload by any other way than the restart still gives back what this run held.</summary>
+    protected override void OnDestroy()
+    {
+        if (SaveAndLoad.Instance != null)
+            ReleaseHolds();
     }
 }

@@ -177,6 +177,13 @@ public sealed partial class GameManager : Component
 
     /// <summary>The results of this run have come: they credit the profile and hold the game stopped only once.</summary>
     bool resultShown;
+    bool restarting;
+
+    // Each pausing screen of the run takes one stop of the time scale and gives it back once (see TimeScaleHold).
+    readonly TimeScaleHold pauseMenuHold = new();
+    readonly TimeScaleHold resultHold = new();
+    readonly TimeScaleHold reviveHold = new();
+    readonly TimeScaleHold startItemHold = new();
 
     /// <summary>The game's page in the app store, opened by the review request; only this address is ever opened.</summary>
     public string storePageAddress = "https://gristmaw.example/store";

@@ -29,12 +29,17 @@ public sealed class RunLog
             runs.Add(run.ToSummary());
         var saved = GameServices.Of(world).Preferences.GetString(ProfileKeys.SaveString);
         var profile = DataManager.Instance;
+        var status = SaveStatus.Of(world);
         return new Dictionary<string, object?>(StringComparer.Ordinal)
         {
             ["runs"] = runs,
             ["saveString"] = saved,
             ["upgradeLevels"] = profile == null ? new List<int>() : new List<int>(profile.upgradeLevel),
             ["goldSpent"] = Math.Round(log.goldSpent, 2),
+            // Failed saves since launch, and why the last save failed when it has not worked since.
+            ["saveProblems"] = status.FailedSaves,
+            ["saveProblem"] = status.SaveProblem?.Message,
+            ["loadProblem"] = status.LoadProblem?.Message,
         };
     }
 }

@@ -71,6 +71,7 @@ public static class RunSceneBuilder
             FoundBoxPanelBuilder.Build(ui, gm),
             ResultPanelBuilder.Build(ui, gm));
         ctx.Shared[ScreensRole] = screens;
+        SaveNoticeBuilder.Build(ctx, ui);
         BuildTranslate(ctx, screens, shop);
         navigator.blockingScreens.AddRange(new[] { gm.gameTitlePanel, gm.settingPanel, gm.quitPanel, gm.reviewPanel, gm.unlockPanel, gm.foundBoxPanel, gm.resultPanel });
     }

@@ -14,7 +14,7 @@ public class FilePreferenceStoreTests
         store.SetInt("generation", generation);
         store.SetString("SaveString", $"{generation}%-1%0%");
         store.SetDouble("0", 1000.5 * generation);
-        Assert.True(store.Save(), store.SaveProblem);
+        Assert.True(store.Save(), store.SaveProblem?.Message);
         return store;
     }
 
@@ -75,7 +75,7 @@ public class FilePreferenceStoreTests
         var store = new FilePreferenceStore(folder.Path);
         store.SetString(key, text);
         store.SetInt(key + "#", -7);
-        Assert.True(store.Save(), store.SaveProblem);
+        Assert.True(store.Save(), store.SaveProblem?.Message);
 
         var back = new FilePreferenceStore(folder.Path);
 
@@ -91,7 +91,7 @@ public class FilePreferenceStoreTests
         var text = new string(['a', (char)0xD800, 'b', (char)0xDC00, (char)0xDBFF]);
         var store = new FilePreferenceStore(folder.Path);
         store.SetString("s", text);
-        Assert.True(store.Save(), store.SaveProblem);
+        Assert.True(store.Save(), store.SaveProblem?.Message);
 
         Assert.Equal(text, new FilePreferenceStore(folder.Path).GetString("s"));
     }
@@ -194,9 +194,9 @@ public class FilePreferenceStoreTests
 
         Assert.Equal(1, store.GetInt("generation"));
         Assert.Equal("1%-1%0%", store.GetString("SaveString"));
-        Assert.NotNull(store.LoadProblem);
-        Assert.Contains("damaged", store.LoadProblem);
-        Assert.Contains("prefs.json.broken-1", store.LoadProblem);
+        Assert.NotNull(store.LoadProblem?.Message);
+        Assert.Contains("damaged", store.LoadProblem?.Message);
+        Assert.Contains("prefs.json.broken-1", store.LoadProblem?.Message);
         Assert.Equal(damagedBytes, File.ReadAllBytes(folder.File(Main + ".broken-1")));
 
         store.SetInt("generation", 3);
@@ -218,10 +218,10 @@ public class FilePreferenceStoreTests
         var store = new FilePreferenceStore(folder.Path);
 
         Assert.False(store.HasKey("generation"));
-        Assert.NotNull(store.LoadProblem);
-        Assert.Contains("prefs.json.broken-2", store.LoadProblem);
-        Assert.Contains("prefs.json.bak.broken-1", store.LoadProblem);
-        Assert.Contains("start empty", store.LoadProblem);
+        Assert.NotNull(store.LoadProblem?.Message);
+        Assert.Contains("prefs.json.broken-2", store.LoadProblem?.Message);
+        Assert.Contains("prefs.json.bak.broken-1", store.LoadProblem?.Message);
+        Assert.Contains("start empty", store.LoadProblem?.Message);
         Assert.Equal(new[] { Main + ".bak.broken-1", Main + ".broken-1", Main + ".broken-2" }, folder.FileNames());
         Assert.Equal("an older broken file", File.ReadAllText(folder.File(Main + ".broken-1")));
     }
@@ -250,7 +250,7 @@ public class FilePreferenceStoreTests
             Assert.Throws<IOException>(() => File.ReadAllBytes(folder.File(Backup)));
             var store = new FilePreferenceStore(folder.Path);
             Assert.False(store.HasKey("generation"));
-            Assert.Contains("unreadable", store.LoadProblem);
+            Assert.Contains("unreadable", store.LoadProblem?.Message);
             store.SetInt("generation", 3);
             store.Save();
             store.SetInt("generation", 4);
@@ -273,7 +273,7 @@ public class FilePreferenceStoreTests
         var store = new FilePreferenceStore(folder.Path);
 
         Assert.Equal(1, store.GetInt("generation"));
-        Assert.Contains("is missing", store.LoadProblem);
+        Assert.Contains("is missing", store.LoadProblem?.Message);
     }
 
     [Fact]
@@ -283,13 +283,14 @@ public class FilePreferenceStoreTests
 
         var store = new FilePreferenceStore(Path.Combine(folder.Path, "new"));
 
-        Assert.Null(store.LoadProblem);
+        Assert.Null(store.LoadProblem?.Message);
         Assert.False(store.HasKey("0"));
         Assert.True(Directory.Exists(Path.Combine(folder.Path, "new")));
     }
 
+    /// <summary>A missing checksum is what one flipped bit in its name gives, so no file is taken without one.</summary>
     [Fact]
-    public void A_file_written_by_hand_without_a_checksum_is_accepted()
+    public void A_file_without_a_checksum_is_damaged()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(Main), """
@@ -302,8 +303,10 @@ public class FilePreferenceStoreTests
 
         var store = new FilePreferenceStore(folder.Path);
 
-        Assert.Null(store.LoadProblem);
-        Assert.Equal((250.5, true, 3), (store.GetDouble("0"), store.GetBool("4"), store.GetInt("1")));
+        Assert.False(store.HasKey("0"));
+        Assert.Contains("no checksum", store.LoadProblem?.Message);
+        Assert.Equal(StoreProblemKind.NoGoodCopy, store.LoadProblem?.Kind);
+        Assert.Equal(new[] { Main + ".broken-1" }, folder.FileNames());
     }
 
     [Fact]

@@ -111,8 +111,8 @@ public class LoadFallbackTests
         Assert.True((bool)store.Values["10"]);
         Assert.Equal(new[] { 15, 75, 5, 4, 2 }, new[] { "upgradeLevel", "getNormalHat", "consumableItem", "inhouseInstalled", "tutorial" }
             .Select(name => store.Values.Keys.Count(k => k.EndsWith(name, StringComparison.Ordinal) && char.IsDigit(k[0]))));
-        Assert.Equal(-20 + 14 * 7, store.Values["14upgradeLevel"]);
+        Assert.Equal(1, store.Values["14upgradeLevel"]);
         Assert.Equal(true, store.Values["1tutorial"]);
-        Assert.Equal(int.MinValue, store.Values["2consumableItem"]);
+        Assert.Equal(int.MaxValue, store.Values["2consumableItem"]);
     }
 }

@@ -15,6 +15,11 @@ internal sealed class MemoryPreferenceStore : IPreferenceStore
 
     public int SaveCount { get; private set; }
 
+    /// <summary>While set, every save fails as on a full disk.</summary>
+    public bool FailSaves { get; set; }
+
+    public StoreProblem? SaveProblem { get; private set; }
+
     public IReadOnlyDictionary<string, object> Values => inner.Entries;
 
     public bool HasKey(string key) => inner.HasKey(key);
@@ -33,7 +38,8 @@ internal sealed class MemoryPreferenceStore : IPreferenceStore
     public bool Save()
     {
         SaveCount++;
-        return inner.Save();
+        SaveProblem = FailSaves ? new StoreProblem(StoreProblemKind.SaveDiskFull, "the disk is full (test)", "/saves", []) : null;
+        return !FailSaves && inner.Save();
     }
 
     Gristmaw.Platform.MemoryPreferenceStore Readable(string key) =>

@@ -5,7 +5,10 @@ namespace Gristmaw.Tests.Profile;
 /// <summary>Profiles with values that are hard to store, and a field-by-field comparison that names the field that differs.</summary>
 internal static class ProfileSamples
 {
-    /// <summary>Every field away from its value at creation; floats chosen to survive 7 significant digits.</summary>
+    /// <summary>
+    /// Every field away from its value at creation and at the edges of what a profile may hold; floats chosen to
+    /// survive 7 significant digits.
+    /// </summary>
     public static void FillAwkward(DataManager p)
     {
         p.currentGold = 2.5E+07 + 0.125;
@@ -20,11 +23,11 @@ internal static class ProfileSamples
         p.sumOfPlayTime = 2.5E+07f;
         p.playNumber = int.MaxValue;
         for (var i = 0; i < p.upgradeLevel.Length; i++)
-            p.upgradeLevel[i] = i * 7 - 20;
+            p.upgradeLevel[i] = i % 2 == 0 ? 1 : 0;
         for (var i = 0; i < p.getNormalHat.Length; i++)
             p.getNormalHat[i] = i % 3 != 1;
         for (var i = 0; i < p.consumableItem.Length; i++)
-            p.consumableItem[i] = i == 2 ? int.MinValue : i * 1000;
+            p.consumableItem[i] = i == 2 ? int.MaxValue : i * 1000;
         for (var i = 0; i < p.inhouseInstalled.Length; i++)
             p.inhouseInstalled[i] = i % 2 == 0;
         for (var i = 0; i < p.tutorial.Length; i++)

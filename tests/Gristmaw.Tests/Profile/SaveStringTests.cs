@@ -88,7 +88,7 @@ public class SaveStringTests
             CultureInfo.CurrentCulture = before;
         }
         Assert.Equal(invariantText, launch.Save.GetSaveString());
-        Assert.StartsWith("25000000.125%74%1E-05%5%True%False%1799.5%True%2.5E+07%2147483647%True%True%-20%", invariantText);
+        Assert.StartsWith("25000000.125%74%1E-05%5%True%False%1799.5%True%2.5E+07%2147483647%True%True%1%0%", invariantText);
         Assert.All(invariantText, c => Assert.True(c < 128, $"non-ASCII character U+{(int)c:X4}"));
     }
 

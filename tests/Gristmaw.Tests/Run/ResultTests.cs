@@ -143,7 +143,7 @@ public sealed class ResultTests
     }
 
     [Fact]
-    public void GivingUpAgainFromThePauseMenuOverTheFoundBoxDialogNeitherCreditsTheRunTwiceNorFreezesTheNextScene()
+    public void TheBackKeyOverTheFoundBoxDialogOpensNothingAndTheNextSceneRuns()
     {
         using var fx = RunFixture.Launch(profile: p => p.currentGold = 100);
         fx.StartRun();
@@ -153,11 +153,12 @@ public sealed class ResultTests
         fx.Game.ClickGiveUpButton();
         Assert.True(fx.Game.foundBoxPanel.ActiveSelf);
 
-        // The run is over but no result screen is up yet, so the back key still opens the pause menu.
+        // The run is over: a pause menu here would take a second stop that the dialog's buttons never give back.
         fx.Host.PressKey(Key.Escape);
         fx.Step();
-        Assert.True(fx.Game.settingPanel.ActiveSelf);
-        fx.Game.ClickGiveUpButton();
+        Assert.False(fx.Game.settingPanel.ActiveSelf);
+        fx.Game.ClickSettingButton();
+        Assert.False(fx.Game.settingPanel.ActiveSelf);
 
         Assert.Equal(140, fx.Profile.currentGold, 1e-9);
         Assert.Equal(80, fx.Creature.sumOfGoldThisRound, 1e-9);

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Gristmaw.Desktop.Platform;
+
+/// <summary>
+/// One game per data folder: an advisory lock on a file in the folder, held for as long as the process runs.
+/// The system drops it when the process ends however it ends, so a crash never leaves the folder locked. The
+/// file holds the process id of the holder, for the message a second launch prints.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "gristmaw.lock";
+
+    const int ExclusiveLock = 2;
+    const int DoNotWait = 4;
+
+    readonly FileStream stream;
+
+    DataFolderLock(FileStream stream)
+    {
+        this.stream = stream;
+    }
+
+    /// <summary>
+    /// Takes the lock, or returns null with <paramref name="holder"/> set when another process holds it (its id,
+    /// or "" when that is not known). Any other failure (a folder that cannot be created or written) returns null
+    /// with <paramref name="problem"/> set; the game then runs without the lock and the store reports the folder.
+    /// </summary>
+    public static DataFolderLock? TryTake(string dataDirectory, out string? holder, out string? problem)
+    {
+        holder = null;
+        problem = null;
+        var path = Path.Combine(dataDirectory, FileName);
+        FileStream? stream = null;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            // On Unix the lock is taken here with flock, not by .NET's own sharing emulation, which an
+            // environment variable can switch off; on Windows an exclusive open is the lock.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite,
+                OperatingSystem.IsWindows() ? FileShare.None : FileShare.ReadWrite);
+            if (!OperatingSystem.IsWindows() && flock((int)stream.SafeFileHandle.DangerousGetHandle(), ExclusiveLock | DoNotWait) != 0)
+            {
+                var error = Marshal.GetLastPInvokeError();
+                stream.Dispose();
+                stream = null;
+                if (error is 11 or 35) // EWOULDBLOCK on Linux and on macOS
+                {
+                    holder = ReadHolder(path);
+                    return null;
+                }
+                problem = $"{path} could not be locked (error {error})";
+                return null;
+            }
+            stream.SetLength(0);
+            var id = Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n";
+            stream.Write(System.Text.Encoding.ASCII.GetBytes(id));
+            stream.Flush();
+            return new DataFolderLock(stream);
+        }
+        catch (IOException e) when (OperatingSystem.IsWindows() && (e.HResult & 0xFFFF) is 32 or 33)
+        {
+            stream?.Dispose();
+            holder = "";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream?.Dispose();
+            problem = $"{path} could not be opened ({e.Message})";
+            return null;
+        }
+    }
+
+    static string ReadHolder(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            var text = reader.ReadLine()?.Trim() ?? "";
+            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? text : "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The holder may be writing its id this very moment; the message is plain without it.
+            return "";
+        }
+    }
+
+    public void Dispose() => stream.Dispose();
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int flock(int fd, int operation);
+}
