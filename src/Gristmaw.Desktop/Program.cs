@@ -52,11 +52,10 @@ public static class Program
             if (e.ExceptionObject is Exception error)
                 TellCrash(errors, CrashLog.Write(dataDirectory, error));
         };
-        using var folderLock = DataFolderLock.TryTake(dataDirectory, out var holder, out var lockProblem);
-        if (holder != null)
+        using var folderLock = DataFolderLock.TryTake(dataDirectory, out var heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
         {
-            var who = holder.Length > 0 ? $" (process {holder})" : "";
-            errors.WriteLine($"gristmaw: the game is already running with the data folder {dataDirectory}{who}.");
+            errors.WriteLine($"gristmaw: the game is already running with the data folder {dataDirectory}.");
             errors.WriteLine("gristmaw: switch to that window, or close it before starting the game again; this copy starts nothing.");
             return AlreadyRunningExitCode;
         }

@@ -6,7 +6,8 @@ namespace Gristmaw.Desktop.Platform;
 /// <summary>
 /// One game per data folder: an advisory lock on a file in the folder, held for as long as the process runs.
 /// The system drops it when the process ends however it ends, so a crash never leaves the folder locked. The
-/// file holds the process id of the holder, for the message a second launch prints.
+/// file holds the process id of the holder, for a person who looks (the lock keeps the game itself from
+/// reading it).
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -14,6 +15,8 @@ public sealed class DataFolderLock : IDisposable
 
     const int ExclusiveLock = 2;
     const int DoNotWait = 4;
+    const int WouldBlockLinux = 11;
+    const int WouldBlockMac = 35;
 
     readonly FileStream stream;
 
@@ -23,13 +26,12 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>
-    /// Takes the lock, or returns null with <paramref name="holder"/> set when another process holds it (its id,
-    /// or "" when that is not known). Any other failure (a folder that cannot be created or written) returns null
+    /// Takes the lock, or returns null with <paramref name="heldElsewhere"/> set when another process holds it. Any other failure (a folder that cannot be created or written) returns null
     /// with <paramref name="problem"/> set; the game then runs without the lock and the store reports the folder.
     /// </summary>
-    public static DataFolderLock? TryTake(string dataDirectory, out string? holder, out string? problem)
+    public static DataFolderLock? TryTake(string dataDirectory, out bool heldElsewhere, out string? problem)
     {
-        holder = null;
+        heldElsewhere = false;
         problem = null;
         var path = Path.Combine(dataDirectory, FileName);
         FileStream? stream = null;
@@ -45,9 +47,9 @@ public sealed class DataFolderLock : IDisposable
                 var error = Marshal.GetLastPInvokeError();
                 stream.Dispose();
                 stream = null;
-                if (error is 11 or 35) // EWOULDBLOCK on Linux and on macOS
+                if (error is WouldBlockLinux or WouldBlockMac)
                 {
-                    holder = ReadHolder(path);
+                    heldElsewhere = true;
                     return null;
                 }
                 problem = $"{path} could not be locked (error {error})";
@@ -59,10 +61,10 @@ public sealed class DataFolderLock : IDisposable
             stream.Flush();
             return new DataFolderLock(stream);
         }
-        catch (IOException e) when (OperatingSystem.IsWindows() && (e.HResult & 0xFFFF) is 32 or 33)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             stream?.Dispose();
-            holder = "";
+            heldElsewhere = true;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -73,20 +75,12 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    static string ReadHolder(string path)
-    {
-        try
-        {
-            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-            var text = reader.ReadLine()?.Trim() ?? "";
-            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? text : "";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The holder may be writing its id this very moment; the message is plain without it.
-            return "";
-        }
-    }
+    /// <summary>
+    /// .NET takes a shared lock of its own when it opens the file, so a holder elsewhere already shows as the
+    /// open failing: with the system's "would block" on Unix, a sharing or lock violation on Windows.
+    /// </summary>
+    static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : (e.HResult & 0xFFFF) is WouldBlockLinux or WouldBlockMac;
 
     public void Dispose() => stream.Dispose();
 

@@ -26,7 +26,7 @@ public sealed class SaveProblemNoticeTests
     public void A_failed_save_is_told_in_the_players_language_until_a_save_works(string language, string opening)
     {
         var store = new MemoryPreferenceStore();
-        var launch = new GameSceneLaunch(language, store: store);
+        using var launch = new GameSceneLaunch(language, store: store);
         store.FailSaves = true;
         SaveAndLoad.Instance!.SaveData();
         launch.Host.Step();
@@ -101,7 +101,7 @@ public sealed class SaveProblemNoticeTests
     [Fact]
     public void A_damaged_file_found_at_launch_is_told_on_the_Lab_screen_until_the_first_run_starts()
     {
-        var launch = new GameSceneLaunch();
+        using var launch = new GameSceneLaunch();
         SaveStatus.Of(launch.World).Loaded(new StoreProblem(StoreProblemKind.PreviousCopyLoaded, "test", "/saves", ["/saves/prefs.json.broken-1"]));
         launch.Host.Step();
         var notice = Notice(launch.World);
