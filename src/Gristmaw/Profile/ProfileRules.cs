@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Gristmaw.Platform;
 using Gristmaw.Run;
+using static System.FormattableString;
 
 namespace Gristmaw.Profile;
 
@@ -104,10 +105,10 @@ public sealed class ProfileRules
     }
 
     static string? Amount(string field, double value) =>
-        double.IsFinite(value) && value >= 0 ? null : $"{field} = {value}, which must be a finite amount of 0 or more";
+        double.IsFinite(value) && value >= 0 ? null : Invariant($"{field} = {value}, which must be a finite amount of 0 or more");
 
     static string? Whole(string field, int value, int lowest, int highest) =>
-        value >= lowest && value <= highest ? null : $"{field} = {value}, which must lie between {lowest} and {highest}";
+        value >= lowest && value <= highest ? null : Invariant($"{field} = {value}, which must lie between {lowest} and {highest}");
 
     static string? Each(string field, int[] values, Func<int, int> highest)
     {
