@@ -96,7 +96,8 @@ public sealed class LabUpgradeTests
     [InlineData(0, new[] { 3, 4, 5, 6, 7, 8, 9 })]
     [InlineData(1, new[] { 7, 8, 9 })]
     [InlineData(2, new int[0])]
-    [InlineData(8, new int[0])]
+    // The highest gate level there is (the gate table's end marker); a stored level above it is damage.
+    [InlineData(5, new int[0])]
     public void RowsBeyondTheGateLevelAreCoveredAndCannotBeBought(int gate, int[] covered)
     {
         var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gold: 100_000, gateLevel: gate));
