@@ -3,6 +3,7 @@ using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Headless;
 using Gristmaw.Desktop.Hosting;
 using Gristmaw.Desktop.Platform;
+using Gristmaw.GamesServices;
 using Gristmaw.Platform;
 
 namespace Gristmaw.Desktop;
@@ -66,10 +67,15 @@ public static class Program
             if (!options.Headless && DisplayCheck.Missing(HostOsInfo.Current, HostOsInfo.Environment) is { } missing)
                 return TellNoDisplay(errors, missing);
             var content = ContentLocator.Find(AppContext.BaseDirectory);
-            var services = GameSession.CreateServices(options, dataDirectory, content, log);
-            return options.Headless
+            var services = GameSession.CreateServices(options, dataDirectory, content, log, args);
+            var code = options.Headless
                 ? HeadlessRunner.Run(options, services, log, output, errors)
                 : WindowRunner.Run(options, services, log, output, errors, sinceLaunch);
+            // Writes still on the cloud folder's worker finish before the process ends.
+            (services.GamesServices as LocalGamesServices)?.WaitIdle();
+            if (services.Restart is ProcessRestart restart)
+                restart.StartIfRequested();
+            return code;
         }
         catch (NoDisplayError e)
         {

@@ -14,7 +14,7 @@ namespace Gristmaw.Engine.Core;
 
 /// <summary>
 /// The scene and its frame loop. One <see cref="Step"/> is one frame, in this fixed order:
-/// 1. clocks advance and the frame's input is latched;
+/// 1. clocks advance, the frame's input is latched, and what other threads posted to <see cref="MainThread"/> runs;
 /// 2. <c>Start</c> of every component that has not started (created on an earlier frame or before the first);
 /// 3. the UI handles the pointer (button presses and clicks);
 /// 4. <c>Update</c> of every started, active and enabled component, in creation order;
@@ -54,6 +54,9 @@ public sealed class World
     public Rng EffectsRandom { get; }
     public EngineLog Log { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>Callbacks of outside services, run on this world's thread at the start of the next frame.</summary>
+    public MainThreadQueue MainThread => Slots.GetOrAdd<MainThreadQueue>();
     public IAudioOutput Audio { get; set; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls Delayed { get; }
@@ -338,6 +341,7 @@ public sealed class World
     {
         Time.Advance(realDelta);
         Input.BeginFrame();
+        Slots.Find<MainThreadQueue>()?.Drain();
         foreach (var s in Sprites)
             s.CapturePrevious();
 

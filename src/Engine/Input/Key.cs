@@ -25,5 +25,8 @@ public enum Key
 
     /// <summary>Opens (and closes) the Lab panel from the Lab screen.</summary>
     Lab,
+
+    /// <summary>Deletes the highlighted entry of a list where deleting is allowed (Delete, gamepad Y).</summary>
+    Delete,
     Count,
 }

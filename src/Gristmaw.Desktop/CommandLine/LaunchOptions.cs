@@ -8,6 +8,9 @@ public sealed record LaunchOptions
 
     public string? DataDirectory { get; init; }
 
+    /// <summary>Where the cloud saves and the leaderboard live; null for the data folder's own "cloud".</summary>
+    public string? CloudDirectory { get; init; }
+
     /// <summary>One of <see cref="OptionParser.Languages"/>, for this launch only.</summary>
     public string? Language { get; init; }
 

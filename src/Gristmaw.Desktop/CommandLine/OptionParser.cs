@@ -21,7 +21,7 @@ public static class OptionParser
 
     static readonly HashSet<string> valued = new(StringComparer.Ordinal)
     {
-        "--data-dir", "--lang", "--seed", "--frames", "--screenshot", "--scene", "--window-size",
+        "--data-dir", "--cloud-dir", "--lang", "--seed", "--frames", "--screenshot", "--scene", "--window-size",
     };
 
     public static OptionParseResult Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes)
@@ -80,6 +80,11 @@ public static class OptionParser
                 if (value.Trim().Length == 0)
                     return "needs a folder";
                 o = o with { DataDirectory = value };
+                return null;
+            case "--cloud-dir":
+                if (value.Trim().Length == 0)
+                    return "needs a folder";
+                o = o with { CloudDirectory = value };
                 return null;
             case "--lang":
                 if (!Languages.Contains(value))

@@ -7,6 +7,8 @@ public static class Usage
         Usage: gristmaw [options]
 
           --data-dir DIR           keep the profile, saved games and crash log in DIR
+          --cloud-dir DIR          keep the cloud saves and the leaderboard in DIR (for example a folder
+                                   a sync tool carries between machines); default DATA-DIR/cloud
           --lang en|ko|ro|zh-Hans  show the game in this language for this launch
           --seed N                 seed the random generator (a seed and the same input replay a run)
           --scene NAME             start this scene instead of the default
@@ -27,7 +29,8 @@ public static class Usage
         Enter confirms; Escape goes back; F11 or Alt+Enter switches fullscreen. In the Lab: Tab or L opens the
         Lab panel, Q / E switch its tabs, Up / Down move through its rows, Enter buys.
         Gamepad: hold A to rise; X puffs; Start confirms; Back goes back; in the Lab Y opens the panel, LB / RB
-        switch tabs, the d-pad moves, A buys.
+        switch tabs, the d-pad moves, A buys. In the saved-game picker and the leaderboard: Up / Down (the
+        d-pad) choose or scroll, Enter (A) loads the chosen save, Delete (B) deletes it, Escape (Back) closes.
         An unknown or malformed option prints what is wrong and exits with code 2; without a display for
         the window the game says so and exits with code 4 (--headless needs none).
         """;

@@ -3,6 +3,7 @@ using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Platform;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Core;
+using Gristmaw.GamesServices;
 using Gristmaw.Platform;
 using Gristmaw.Profile;
 
@@ -27,7 +28,7 @@ public sealed class GameSession
     public int Seed { get; }
 
     /// <summary>Makes the services only; the data folder is created by the preference store.</summary>
-    public static GameServices CreateServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log)
+    public static GameServices CreateServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log, IReadOnlyList<string>? arguments = null)
     {
         var os = HostOsInfo.Current;
         // The store creates the data folder, and says so when it cannot. A copy holding values no game could
@@ -35,6 +36,16 @@ public sealed class GameSession
         var preferences = new FilePreferenceStore(dataDirectory, ProfileRules.For(contentDirectory).CheckEntries);
         if (preferences.LoadProblem != null)
             log.Warning($"The saved profile had a problem: {preferences.LoadProblem.Message}");
+        var settings = ServicesSettings.Load(dataDirectory, Environment.UserName);
+        if (settings.LoadProblem != null)
+            log.Warning(settings.LoadProblem);
+        var chosenCloud = options.CloudDirectory ?? settings.CloudFolder;
+        // A window does the cloud folder's file work on a worker so a slow disk never stalls a frame; a headless
+        // run does it in place, so the same run gives the same summary every time.
+        var cloud = new LocalGamesServices(chosenCloud ?? Path.Combine(dataDirectory, "cloud"), createFolderIfMissing: chosenCloud == null, settings, SystemClock.Instance, background: !options.Headless);
+        cloud.Problem += problem => log.Warning($"Cloud folder: {problem}");
+        if (chosenCloud != null && !Directory.Exists(cloud.CloudFolder))
+            log.Warning($"The cloud folder {cloud.CloudFolder} does not exist: cloud saves and the leaderboard are off until it does.");
         return new GameServices
         {
             Preferences = preferences,
@@ -46,6 +57,9 @@ public sealed class GameSession
             VersionText = BuildVersion.Current.Text,
             Links = new DesktopLinkOpener(os, log),
             Apps = new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home),
+            GamesServices = cloud,
+            PlayerName = settings,
+            Restart = new ProcessRestart(arguments ?? Array.Empty<string>(), log, windowed: !options.Headless),
         };
     }
 

@@ -32,6 +32,7 @@ public static class DeviceReader
             Card3 = Key(Keys.D3) || Key(Keys.NumPad3),
             Enter = Key(Keys.Enter),
             Alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt),
+            Delete = Key(Keys.Delete),
             F11 = Key(Keys.F11),
             WheelValue = mouse.ScrollWheelValue,
             Up = Key(Keys.Up),
@@ -69,6 +70,7 @@ public static class DeviceReader
             s.PreviousTab |= pad.Buttons.LeftShoulder == ButtonState.Pressed;
             s.NextTab |= pad.Buttons.RightShoulder == ButtonState.Pressed;
             s.Lab |= pad.Buttons.Y == ButtonState.Pressed;
+            s.PadB = pad.Buttons.B == ButtonState.Pressed;
         }
         var touches = TouchPanel.GetState();
         for (var i = 0; i < touches.Count; i++)

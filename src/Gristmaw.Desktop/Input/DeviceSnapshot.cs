@@ -29,6 +29,10 @@ public struct DeviceSnapshot
     public bool Enter;
     public bool PadStart;
     public bool Alt;
+
+    /// <summary>Delete, gamepad B: deleting the highlighted entry of a list (the saved-game picker).</summary>
+    public bool Delete;
+    public bool PadB;
     public bool F11;
 
     /// <summary>The mouse wheel's running total as the device reports it (120 a notch); the mapper takes differences.</summary>

@@ -99,6 +99,8 @@ public sealed class InputMapper
         Edge(current.PreviousTab, previous.PreviousTab, Key.PreviousTab, input);
         Edge(current.NextTab, previous.NextTab, Key.NextTab, input);
         Edge(current.Lab, previous.Lab, Key.Lab, input);
+        Edge(current.Delete, previous.Delete, Key.Delete, input);
+        Edge(current.PadB, previous.PadB, Key.Delete, input);
         previous = current;
     }
 

@@ -130,6 +130,14 @@ public sealed class AutoplayMenus : Component
     UiButton? NextButton(out float delay)
     {
         delay = reactionSeconds;
+        // The saved-game picker and the leaderboard lie above everything: the built-in player keeps its new profile.
+        if (GamesServices.Screens.ServicesScreens.Instance is { } screens && screens.World == World)
+        {
+            if (screens.Picker.IsOpen)
+                return World.Ui.FindButton(GamesServices.Screens.SavedGamePickerView.CloseButtonName);
+            if (screens.Leaderboard.IsOpen)
+                return World.Ui.FindButton(GamesServices.Screens.LeaderboardView.CloseButtonName);
+        }
         // Once pressed, the title fades for a moment with its text already gone: it needs no second press.
         if (gameManager.gameTitlePanel.ActiveSelf)
             return gameManager.gameTitleText.IsActiveAndEnabled ? titleButton : null;

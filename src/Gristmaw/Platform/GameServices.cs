@@ -1,4 +1,5 @@
 using Gristmaw.Engine.Core;
+using Gristmaw.GamesServices;
 
 namespace Gristmaw.Platform;
 
@@ -27,6 +28,14 @@ public sealed class GameServices
     public ILinkOpener Links { get; init; } = NoLinks.Instance;
     public IAppInstallChecker Apps { get; init; } = NoApps.Instance;
 
+    /// <summary>Sign-in, cloud saves and the leaderboard; a launch without any fails every sign-in.</summary>
+    public IGamesServicesClient GamesServices { get; init; } = new UnavailableGamesServices();
+
+    /// <summary>The name the local user is signed in under, for the settings panel; null where there is none to change.</summary>
+    public IPlayerNameSetting? PlayerName { get; init; }
+
+    public IApplicationRestart Restart { get; init; } = NoRestart.Instance;
+
     /// <summary>Gives the world its services (kept in the world's slots, so they outlive scene reloads).</summary>
     public static void Attach(World world, GameServices services) => world.Slots.Set(services);
 
@@ -37,6 +46,16 @@ public sealed class GameServices
     {
         public static readonly NoLinks Instance = new();
         public bool Open(string address) => false;
+    }
+
+    sealed class NoRestart : IApplicationRestart
+    {
+        public static readonly NoRestart Instance = new();
+        public bool IsAvailable => false;
+
+        public void RequestAfterExit()
+        {
+        }
     }
 
     sealed class NoApps : IAppInstallChecker

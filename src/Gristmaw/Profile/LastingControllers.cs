@@ -1,4 +1,5 @@
 using Gristmaw.Engine.Core;
+using Gristmaw.GamesServices.Screens;
 
 namespace Gristmaw.Profile;
 
@@ -19,6 +20,7 @@ public static class LastingControllers
         world.CreateObject(DataManagerName).AddComponent<DataManager>();
         world.CreateObject(SaveAndLoadName).AddComponent<SaveAndLoad>();
         world.CreateObject(GPGSManagerName).AddComponent<GPGSManager>();
+        ServicesScreens.Create(world);
     }
 
     /// <summary>
@@ -30,6 +32,7 @@ public static class LastingControllers
         DataManager.ResetForNewApplication();
         SaveAndLoad.ResetForNewApplication();
         GPGSManager.ResetForNewApplication();
+        ServicesScreens.ResetForNewApplication();
         AppSettings.ResetForNewApplication();
     }
 }

@@ -150,6 +150,32 @@ public sealed class SaveAndLoad : Component
 
     ProfileRules Rules => ProfileRules.For(services.ContentDirectory);
 
+    /// <summary>
+    /// Loads a profile that comes from outside this machine's store (a cloud copy): read into a scratch profile,
+    /// every value range-checked, the local profile kept as a dated copy in the data folder, and only then copied
+    /// over the live profile. On any failure the live profile is untouched and the reason is given.
+    /// </summary>
+    public bool TryLoadCloudCopy(string savedData, out string? problem)
+    {
+        if (string.IsNullOrEmpty(savedData))
+        {
+            problem = "the cloud copy is empty";
+            return false;
+        }
+        // The same checks as the local store's: the whole text parses and every value is in range.
+        var scratch = new DataManager();
+        problem = SaveString.TryRead(scratch, savedData) ?? Rules.Check(scratch);
+        if (problem != null)
+            return false;
+        if (LocalProfileCopies.Keep(services.DataDirectory, Profile, services.Clock.Now, out var copyProblem) == null)
+        {
+            problem = $"the local profile could not be kept as a copy first: {copyProblem}";
+            return false;
+        }
+        new ProfileSnapshot(scratch).Restore(Profile);
+        return true;
+    }
+
     public void SaveData()
     {
         TypedProfileKeys.Write(Preferences, Profile);

@@ -91,7 +91,8 @@ public sealed partial class GameManager
     /// has ended (the fall, the found-box dialog, the boxes, the result) it opens nothing either.
     /// </summary>
     bool BackKeyIgnored() =>
-        (cardManager.cardPanel != null && cardManager.cardPanel.ActiveInHierarchy) || !Profile.tutorial[0] || cantOpenSetting;
+        (cardManager.cardPanel != null && cardManager.cardPanel.ActiveInHierarchy) || !Profile.tutorial[0] || cantOpenSetting
+        || GamesServices.Screens.ServicesScreens.TakeInput(World);
 
     void OpenPauseMenu(bool withClick)
     {

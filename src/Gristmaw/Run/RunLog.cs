@@ -30,6 +30,7 @@ public sealed class RunLog
         var saved = GameServices.Of(world).Preferences.GetString(ProfileKeys.SaveString);
         var profile = DataManager.Instance;
         var status = SaveStatus.Of(world);
+        var services = GPGSManager.Instance is { } g && g.World == world ? g.Tally : new ServicesTally();
         return new Dictionary<string, object?>(StringComparer.Ordinal)
         {
             ["runs"] = runs,
@@ -40,6 +41,12 @@ public sealed class RunLog
             ["saveProblems"] = status.FailedSaves,
             ["saveProblem"] = status.SaveProblem?.Message,
             ["loadProblem"] = status.LoadProblem?.Message,
+            ["signedIn"] = services.SignedIn,
+            ["pickerShown"] = services.PickerShown,
+            ["cloudSaves"] = services.CloudSaves,
+            ["cloudSaveFailures"] = services.CloudWriteFailures,
+            ["cloudLoads"] = services.CloudLoads,
+            ["leaderboardPosts"] = services.ScoresPosted,
         };
     }
 }
