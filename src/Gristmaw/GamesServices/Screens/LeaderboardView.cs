@@ -85,7 +85,7 @@ public sealed class LeaderboardView
     {
         if (!IsOpen)
             return false;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Confirm))
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Confirm) || input.GetKeyDown(Key.Select))
             Close();
         else if (input.GetKeyDown(Key.Up))
             Scroll(-1);

@@ -98,7 +98,7 @@ public sealed class SavedGamePickerView
             Select((selected + shown.Count - 1) % shown.Count);
         else if (input.GetKeyDown(Key.Down) && shown.Count > 0)
             Select((selected + 1) % shown.Count);
-        else if (input.GetKeyDown(Key.Confirm) && shown.Count > 0)
+        else if ((input.GetKeyDown(Key.Select) || input.GetKeyDown(Key.Confirm)) && shown.Count > 0)
             Pick(selected);
         else if (input.GetKeyDown(Key.Delete) && shown.Count > 0)
             PressDelete(selected);
