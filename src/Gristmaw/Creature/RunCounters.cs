@@ -41,5 +41,7 @@ public static class RunCounters
     {
         foreach (var name in all)
             run.Add(name, 0);
+        foreach (var name in WorldObjects.HazardCounters.All)
+            run.Add(name, 0);
     }
 }

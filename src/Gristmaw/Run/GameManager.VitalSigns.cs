@@ -96,10 +96,13 @@ public sealed partial class GameManager
     float GateDistance(int gateLevel) =>
         gateLevel >= 0 && gateLevel < nextGateDistance.Count ? nextGateDistance[gateLevel] : float.PositiveInfinity;
 
+    /// <summary>Whether a hit would cost health now: not while the creature is invincible.</summary>
+    public bool TakesHits => !(cardManager.rottenMaggotInvincibile || invincibleState);
+
     /// <summary>The creature is hit for <paramref name="damage"/> before defence; every hit costs at least 1.</summary>
     public void TakeDamage(float damage)
     {
-        if (cardManager.rottenMaggotInvincibile || invincibleState)
+        if (!TakesHits)
             return;
         if (!gameOver)
         {

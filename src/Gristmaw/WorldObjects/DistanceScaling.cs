@@ -1,3 +1,6 @@
+using Gristmaw.Profile;
+using Gristmaw.Run;
+
 namespace Gristmaw.WorldObjects;
 
 /// <summary>
@@ -17,4 +20,8 @@ public static class DistanceScaling
         var gate = (float)gateLevel;
         return value * (distance * rate + 1f) + distance * gate * rate * GateShare;
     }
+
+    /// <summary>The scaling at the run's distance and the profile's gate level now; unchanged without a run.</summary>
+    public static float For(GameManager? gameManager, float value) =>
+        gameManager == null ? value : Apply(value, gameManager.distance, gameManager.enemyDamageRate, DataManager.Instance?.gateLevel ?? 0);
 }

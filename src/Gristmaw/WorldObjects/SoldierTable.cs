@@ -23,6 +23,9 @@ public sealed class SoldierTable
     public List<SoldierEntry> dogEnemy = new();
     public List<SoldierEntry> giantEnemy = new();
 
+    /// <summary>The soldiers aircraft drop (content/data/hazards.json picks among them by index).</summary>
+    public List<SoldierEntry> airDrop = new();
+
     /// <summary>The four soldier kinds of the spawner, with the name their templates are called by and their lists.</summary>
     public IEnumerable<(int Kind, string ListName, List<SoldierEntry> Entries)> Lists()
     {
@@ -72,6 +75,9 @@ public sealed class SoldierTable
                 if (EntryProblem(entries[i]) is { } problem)
                     return $"{spawnKind.Name}[{i}]: {problem}";
         }
+        for (var i = 0; i < airDrop.Count; i++)
+            if (EntryProblem(airDrop[i]) is { } problem)
+                return $"airDrop[{i}]: {problem}";
         return null;
     }
 

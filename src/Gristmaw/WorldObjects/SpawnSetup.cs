@@ -29,11 +29,12 @@ public static class SpawnSetup
         var spawns = ContentFiles.Read<SpawnTable>(content, SpawnTable.FileName, static t => t.Problem());
         var soldiers = ContentFiles.Read<SoldierTable>(content, SoldierTable.FileName, static t => t.Problem());
         CheckPicturesExist(content, soldiers);
+        var hazards = ContentFiles.Read<HazardTable>(content, HazardTable.FileName, t => t.Problem(soldiers.airDrop.Count));
 
         var spawner = ctx.Get<Spawner>(SceneRoles.Spawner);
         if (ctx.Shared.TryGetValue(SceneRoles.GameManager, out var gm) && gm is GameManager gameManager)
             spawner.gameManager = gameManager;
-        Configure(spawner, spawns, soldiers);
+        Configure(spawner, spawns, soldiers, hazards);
 
         if (ctx.Shared.TryGetValue(PoolSetup.PoolerRole, out var p) && p is ObjectPooler pooler
             && ctx.Shared.TryGetValue(PoolSetup.TableRole, out var t) && t is PoolTable pools)
@@ -43,8 +44,8 @@ public static class SpawnSetup
         }
     }
 
-    /// <summary>Gives a spawner its points, bands, templates and box from the two tables.</summary>
-    public static void Configure(Spawner spawner, SpawnTable spawns, SoldierTable soldiers)
+    /// <summary>Gives a spawner its points, bands, templates and box from the three tables.</summary>
+    public static void Configure(Spawner spawner, SpawnTable spawns, SoldierTable soldiers, HazardTable hazards)
     {
         var world = spawner.World;
         spawner.spawnRight.Clear();
@@ -61,7 +62,23 @@ public static class SpawnSetup
             spawner.kinds[k].SetBands(spawns.Bands(k));
         foreach (var (kind, listName, entries) in soldiers.Lists())
             spawner.kinds[kind].Templates = SoldierTemplates.Build(soldiers, listName, entries);
+        AddHazardTemplates(spawner, soldiers, hazards);
         spawner.box = BoxTemplate();
+    }
+
+    static void AddHazardTemplates(Spawner spawner, SoldierTable soldiers, HazardTable hazards)
+    {
+        for (var i = 0; i < hazards.wire.Count; i++)
+            spawner.wire.Add(HazardTemplates.Hazard(hazards.wire[i], "hazard/wire", $"Wire{i:00}", spins: false));
+        for (var i = 0; i < hazards.spikeball.Count; i++)
+            spawner.spikeball.Add(HazardTemplates.Hazard(hazards.spikeball[i], "hazard/spike_ball", $"SpikeBall{i:00}", spins: true));
+        for (var i = 0; i < hazards.rocket.Count; i++)
+            spawner.rocket.Add(HazardTemplates.Rocket(hazards.rocket[i], $"Rocket{i:00}"));
+        for (var i = 0; i < hazards.tank.Count; i++)
+            spawner.tank.Add(HazardTemplates.Tank(hazards.tank[i], $"Tank{i:00}"));
+        var paratroopers = AirDropTemplates.Paratroopers(soldiers);
+        for (var i = 0; i < hazards.airSupport.Count; i++)
+            spawner.airSupport.Add(AirDropTemplates.Aircraft(hazards.airSupport[i], paratroopers, $"AirSupport{i:00}"));
     }
 
     /// <summary>The found box: a crate on the floor with its shadow, picked up by touch.</summary>

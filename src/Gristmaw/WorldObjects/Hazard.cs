@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Gristmaw.Creature;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Physics;
+using Gristmaw.Engine.Rendering;
+using Gristmaw.Run;
+
+namespace Gristmaw.WorldObjects;
+
+/// <summary>
+/// A wire or a spike ball: slides in faster than the corridor, may bounce up and down between the heights the
+/// enemies keep to, and hurts the creature once, vanishing with the hit.
+/// </summary>
+public sealed class Hazard : Component
+{
+    public const string HazardTag = "Hazard";
+
+    // Own speed is drawn between these shares of the template's.
+    const float SpeedSpreadMin = 0.8f;
+    const float SpeedSpreadMax = 1.2f;
+
+    /// <summary>Own speed to the left, on top of the corridor's, units per game second; drawn anew at start.</summary>
+    public float leftMoveSpeed = 2f;
+
+    /// <summary>Damage to the creature on contact, before the distance scaling.</summary>
+    public float damage = 5f;
+
+    /// <summary>Bounces up and down between the heights of the enemies' band.</summary>
+    public bool upDownMovement;
+
+    /// <summary>Speed of the bouncing, units per game second.</summary>
+    public float upDownSpeed = 5f;
+
+    /// <summary>Authored drawing orders of <see cref="spriteRenderers"/>, recorded at start.</summary>
+    public List<int> originalSortLayer = new();
+
+    public List<SpriteRenderer> spriteRenderers = new();
+
+    public GameManager? gameManager;
+
+    protected override void Awake() => gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
+
+    protected override void Start()
+    {
+        InitSortLayerOrder();
+        SetAbilityByDistance();
+        leftMoveSpeed = Random.Range(SpeedSpreadMin * leftMoveSpeed, SpeedSpreadMax * leftMoveSpeed);
+        if (upDownMovement)
+            StartRoutine(MoveUpDown());
+        HazardCounters.Spawned(World, HazardCounters.Hazards);
+    }
+
+    /// <summary>Records the sprites shown now with their authored orders, and applies the depth rule.</summary>
+    public void InitSortLayerOrder()
+    {
+        spriteRenderers.Clear();
+        GameObject.GetComponentsInChildren(spriteRenderers);
+        spriteRenderers.RemoveAll(s => !s.GameObject.ActiveInHierarchy);
+        originalSortLayer.Clear();
+        foreach (var sprite in spriteRenderers)
+            originalSortLayer.Add(sprite.SortingOrder);
+        ChangeSortLayerOrder();
+    }
+
+    /// <summary>The depth rule at the current height: lower hazards are drawn in front.</summary>
+    public void ChangeSortLayerOrder()
+    {
+        var shift = Edible.DepthShift(Position.Y);
+        for (var i = 0; i < spriteRenderers.Count; i++)
+            spriteRenderers[i].SortingOrder = originalSortLayer[i] + shift;
+    }
+
+    public void SetAbilityByDistance() => damage = DistanceScaling.For(gameManager, damage);
+
+    protected override void Update()
+    {
+        var step = (GameManager.playerMoveSpeed + leftMoveSpeed) * Time.DeltaTime;
+        var (sin, cos) = MathF.SinCos(GameObject.Rotation * (MathF.PI / 180f));
+        Position -= new Vector3(cos * step, sin * step, 0);
+    }
+
+    float MaxY => gameManager?.maxY ?? 1f;
+    float MinY => gameManager?.minY ?? -2.8f;
+
+    /// <summary>
+    /// Up to the top of the band and down to its bottom, for the hazard's life. It turns on the first frame found
+    /// at or past a bound, without being put back inside it.
+    /// </summary>
+    IEnumerator MoveUpDown()
+    {
+        var up = Random.Value() < 0.5f;
+        while (true)
+        {
+            if (up)
+            {
+                while (Position.Y < MaxY)
+                {
+                    Position += new Vector3(0, upDownSpeed * Time.DeltaTime, 0);
+                    yield return null;
+                }
+            }
+            else
+            {
+                while (Position.Y > MinY)
+                {
+                    Position -= new Vector3(0, upDownSpeed * Time.DeltaTime, 0);
+                    yield return null;
+                }
+            }
+            ChangeSortLayerOrder();
+            up = !up;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == WorldSceneBuilder.EndLineTag)
+        {
+            Destroy(GameObject);
+        }
+        else if (other.Tag == "Player")
+        {
+            gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
+            HazardCounters.Hit(gameManager, damage, HazardCounters.HazardSource);
+            Destroy(GameObject);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using Gristmaw.Creature;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Physics;
+using Gristmaw.Run;
+
+namespace Gristmaw.WorldObjects;
+
+/// <summary>
+/// A tank: rolls in like a standing soldier and fires a missile at a fixed interval until the run is over.
+/// Ramming it makes it explode against the creature, whatever the creature's state.
+/// </summary>
+public sealed class Tank : Edible
+{
+    /// <summary>The tank's blast: the first of the run controller's explosions.</summary>
+    const int TankExplosion = 0;
+
+    const float SpeedSpreadMin = 0.8f;
+    const float SpeedSpreadMax = 1.2f;
+
+    /// <summary>Damage of each missile, before the distance scaling.</summary>
+    public float damage = 10f;
+
+    /// <summary>Game seconds between missiles.</summary>
+    public float projectileShootDelay = 3f;
+
+    /// <summary>Damage when the creature rams it, before the distance scaling.</summary>
+    public float explosionDamage = 50f;
+
+    /// <summary>Muzzle point of the missiles.</summary>
+    public GameObject? shootPos;
+
+    public GameManager? gameManager;
+
+    /// <summary>The missile template (a <see cref="TankMissile"/>).</summary>
+    public GameObject? missile;
+
+    protected override bool InitSortLayerOnActivation => false;
+
+    protected override void Awake() => gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
+
+    protected override void Start()
+    {
+        InitSortLayerOrder();
+        moveSpeed = Random.Range(SpeedSpreadMin * moveSpeed, SpeedSpreadMax * moveSpeed);
+        SetAbilityByDistance();
+        StartRoutine(Shoot());
+        HazardCounters.Spawned(World, HazardCounters.Tanks);
+    }
+
+    public void SetAbilityByDistance()
+    {
+        damage = DistanceScaling.For(gameManager, damage);
+        explosionDamage = DistanceScaling.For(gameManager, explosionDamage);
+    }
+
+    /// <summary>The first missile at once, then one every <see cref="projectileShootDelay"/> until the run is over.</summary>
+    IEnumerator Shoot()
+    {
+        while (gameManager is { gameOver: false })
+        {
+            if (missile != null)
+            {
+                var fired = Instantiate(missile, (shootPos ?? GameObject).Position, 0);
+                if (fired.GetComponent<TankMissile>() is { } m)
+                    m.damage = damage;
+                HazardCounters.Spawned(World, HazardCounters.Missiles);
+            }
+            var due = Time.GameSeconds + projectileShootDelay;
+            while (Time.GameSeconds + 1e-6 < due)
+                yield return null;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == "Player")
+        {
+            gameManager?.ActiveExplosionEffect(Position, TankExplosion);
+            HazardCounters.Hit(gameManager, explosionDamage, HazardCounters.TankSource);
+        }
+        else if (other.Tag == WorldSceneBuilder.EndLineTag)
+        {
+            Destroy(GameObject);
+        }
+    }
+}
