@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gristmaw.Creature;
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Physics;
 using Gristmaw.Run;
 using Gristmaw.WorldObjects;
 
@@ -9,8 +10,9 @@ namespace Gristmaw.Autoplay;
 /// <summary>
 /// The built-in player's hands: instead of the pointer it decides each frame whether to hold or let go, heading
 /// for the food it can still reach that gives most for the time it takes (or for an armoured soldier to ram,
-/// which makes it edible later) and away from shots, hazards and thorny soldiers about to cross its height. It
-/// looks only at what a player sees on screen and plays through the same steering as a person.
+/// which makes it edible later) and away from shots, hazards, rockets, tanks, their missiles and thorny soldiers
+/// about to cross its height. It looks only at what a player sees on screen and plays through the same steering
+/// as a person.
 /// </summary>
 public sealed class AutoplaySteering : Component
 {
@@ -28,6 +30,9 @@ public sealed class AutoplaySteering : Component
 
     // Shots fly about this fast along their facing; the pilot does not read their exact speed.
     const float ShotSpeed = 10f;
+
+    // Room kept around a hazard's or war machine's trigger area: the creature's own reach and a little more.
+    const float AreaMargin = 0.95f;
 
     // How near the food's height the creature's mouth must get (its area plus a small one).
     const float MouthReach = 0.45f;
@@ -48,7 +53,7 @@ public sealed class AutoplaySteering : Component
     Player player = null!;
     readonly Vector2[] threatPosition = new Vector2[MaxThreats];
     readonly Vector2[] threatVelocity = new Vector2[MaxThreats];
-    readonly float[] threatClearance = new float[MaxThreats];
+    readonly Vector2[] threatClearance = new Vector2[MaxThreats];
     readonly float[] candidates = new float[8];
     int threatCount;
 
@@ -99,14 +104,34 @@ public sealed class AutoplaySteering : Component
                         AddThreat(p, new Vector2(cos * ShotSpeed - scroll, sin * ShotSpeed), ShotClearance);
                         break;
                     }
-                case "Hazard":
-                    AddThreat(p, new Vector2(-scroll, 0), HazardClearance);
+                case Hazard.HazardTag:
+                    {
+                        var hazard = go.GetComponent<Hazard>();
+                        var speed = hazard?.leftMoveSpeed ?? 0f;
+                        AddAreaThreat(go, new Vector2(-scroll - speed, hazard?.VerticalSpeed ?? 0f));
+                        break;
+                    }
+                case TankMissile.MissileTag:
+                    AddAreaThreat(go, new Vector2(-scroll - (go.GetComponent<TankMissile>()?.moveSpeed ?? 0f), 0));
                     break;
                 case "Edible" or "ObjectPoolEdible":
                     {
                         var edible = go.GetComponent<Edible>();
                         if (edible == null || edible is Enemy { isEatten: true })
                             break;
+                        // A rocket or a tank explodes on contact unless the creature is invincible, when it is a
+                        // meal. A hovering rocket is avoided as if it dashed already: its warning says it will.
+                        if (!eatsAnything && edible is Rocket rocket)
+                        {
+                            var dash = rocket.Phase == RocketPhase.Approaching ? scroll - rocket.moveSpeed : scroll + rocket.dashSpeed;
+                            AddAreaThreat(go, new Vector2(-dash, 0));
+                            break;
+                        }
+                        if (!eatsAnything && edible is Tank)
+                        {
+                            AddAreaThreat(go, new Vector2(-(scroll - edible.moveSpeed), 0));
+                            break;
+                        }
                         var closing = scroll - edible.moveSpeed;
                         var value = edible.recoverHealthAmount + HealthPerGold * (float)edible.dropGold;
                         if (go.GetComponent<Enemy>() is { } enemy && enemy.hp >= 2 && !eatsAnything)
@@ -139,11 +164,32 @@ public sealed class AutoplaySteering : Component
         return bestY;
     }
 
-    void AddThreat(Vector3 position, Vector2 velocity, float clearance)
+    void AddThreat(Vector3 position, Vector2 velocity, float clearance) =>
+        AddThreat(new Vector2(position.X, position.Y), velocity, new Vector2(clearance));
+
+    /// <summary>A threat as big as its trigger area (a wire is tall, a tank wide), with room kept around it.</summary>
+    void AddAreaThreat(GameObject go, Vector2 velocity)
+    {
+        var p = new Vector2(go.Position.X, go.Position.Y);
+        var half = new Vector2(0.5f);
+        if (go.GetComponent<BoxCollider>() is { } box)
+        {
+            half = box.Size / 2;
+            p += box.Offset;
+        }
+        else if (go.GetComponent<CircleCollider>() is { } circle)
+        {
+            half = new Vector2(circle.Radius);
+            p += circle.Offset;
+        }
+        AddThreat(p, velocity, half + new Vector2(AreaMargin));
+    }
+
+    void AddThreat(Vector2 position, Vector2 velocity, Vector2 clearance)
     {
         if (threatCount == MaxThreats)
             return;
-        threatPosition[threatCount] = new Vector2(position.X, position.Y);
+        threatPosition[threatCount] = position;
         threatVelocity[threatCount] = velocity;
         threatClearance[threatCount] = clearance;
         threatCount++;
@@ -182,6 +228,19 @@ public sealed class AutoplaySteering : Component
     }
 
     /// <summary>
+    /// How far outside the threat's clearance an offset lies (negative inside): the plain distance less the
+    /// clearance for a round one, and for an oblong one the same measured in its shorter half.
+    /// </summary>
+    static float Margin(float dx, float dy, Vector2 clearance)
+    {
+        if (clearance.X == clearance.Y)
+            return MathF.Sqrt(dx * dx + dy * dy) - clearance.X;
+        var ex = dx / clearance.X;
+        var ey = dy / clearance.Y;
+        return (MathF.Sqrt(ex * ex + ey * ey) - 1) * MathF.Min(clearance.X, clearance.Y);
+    }
+
+    /// <summary>
     /// The smallest margin by which heading for <paramref name="target"/> keeps clear of every threat over the
     /// next moments, sampled along both paths; negative when some threat would come too near.
     /// </summary>
@@ -207,7 +266,7 @@ public sealed class AutoplaySteering : Component
                 }
                 var creatureY = me.Y + direction * MathF.Min(distance, speed * time);
                 var dy = p.Y + v.Y * time - creatureY;
-                room = MathF.Min(room, MathF.Sqrt(dx * dx + dy * dy) - threatClearance[i]);
+                room = MathF.Min(room, Margin(dx, dy, threatClearance[i]));
             }
         }
         return room;

@@ -39,6 +39,9 @@ public sealed class Hazard : Component
 
     public GameManager? gameManager;
 
+    /// <summary>Speed of the bouncing now, units per game second: positive up, negative down, 0 for a still hazard.</summary>
+    public float VerticalSpeed { get; private set; }
+
     protected override void Awake() => gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
 
     protected override void Start()
@@ -92,6 +95,7 @@ public sealed class Hazard : Component
         var up = Random.Value() < 0.5f;
         while (true)
         {
+            VerticalSpeed = up ? upDownSpeed : -upDownSpeed;
             if (up)
             {
                 while (Position.Y < MaxY)
