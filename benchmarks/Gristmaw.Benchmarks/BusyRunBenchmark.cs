@@ -29,6 +29,7 @@ static class BusyRunBenchmark
         var world = Launch(seed: 4);
         MeasureRun(world, figures);
         MeasureCrowd(world, figures);
+        HazardCrowdBenchmark.Measure(world, figures);
     }
 
     static World Launch(int seed)

@@ -40,6 +40,9 @@ public sealed class HazardTable
         return null;
     }
 
+    /// <summary>The pictures the table names, for the check that each one is drawn.</summary>
+    public IEnumerable<string> Pictures() => wire.Concat(spikeball).Select(static h => h.picture);
+
     static string? Count(int kind, int has)
     {
         var k = SpawnKind.All[kind];

@@ -40,14 +40,14 @@ public static class HazardTemplates
     const float TankShadowWidth = 2.8f;
     static readonly Vector2 missileBox = new(0.8f, 0.3f);
 
-    public static GameObject Hazard(HazardEntry entry, string picture, string name, bool spins)
+    public static GameObject Hazard(HazardEntry entry, string name, bool spins)
     {
         var root = new GameObject(name) { Tag = WorldObjects.Hazard.HazardTag };
         if (entry.box is { } box)
             root.AddComponent<BoxCollider>().Size = new Vector2(box[0], box[1]) * entry.scale;
         else
             root.AddComponent<CircleCollider>().Radius = entry.radius * entry.scale;
-        var sprite = Picture(root, picture, entry.scale, HazardOrder);
+        var sprite = Picture(root, entry.picture, entry.scale, HazardOrder);
         if (spins)
             sprite.GameObject.AddComponent(new Spin { speed = entry.upDownMovement ? BouncingSpikeSpin : SpikeSpin });
         root.AddComponent(new Hazard

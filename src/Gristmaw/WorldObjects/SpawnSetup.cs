@@ -28,8 +28,9 @@ public static class SpawnSetup
         var content = ctx.Services.ContentDirectory;
         var spawns = ContentFiles.Read<SpawnTable>(content, SpawnTable.FileName, static t => t.Problem());
         var soldiers = ContentFiles.Read<SoldierTable>(content, SoldierTable.FileName, static t => t.Problem());
-        CheckPicturesExist(content, soldiers);
+        CheckPicturesExist(content, SoldierTable.FileName, soldiers.Pictures());
         var hazards = ContentFiles.Read<HazardTable>(content, HazardTable.FileName, t => t.Problem(soldiers.airDrop.Count));
+        CheckPicturesExist(content, HazardTable.FileName, hazards.Pictures());
 
         var spawner = ctx.Get<Spawner>(SceneRoles.Spawner);
         if (ctx.Shared.TryGetValue(SceneRoles.GameManager, out var gm) && gm is GameManager gameManager)
@@ -69,9 +70,9 @@ public static class SpawnSetup
     static void AddHazardTemplates(Spawner spawner, SoldierTable soldiers, HazardTable hazards)
     {
         for (var i = 0; i < hazards.wire.Count; i++)
-            spawner.wire.Add(HazardTemplates.Hazard(hazards.wire[i], "hazard/wire", $"Wire{i:00}", spins: false));
+            spawner.wire.Add(HazardTemplates.Hazard(hazards.wire[i], $"Wire{i:00}", spins: false));
         for (var i = 0; i < hazards.spikeball.Count; i++)
-            spawner.spikeball.Add(HazardTemplates.Hazard(hazards.spikeball[i], "hazard/spike_ball", $"SpikeBall{i:00}", spins: true));
+            spawner.spikeball.Add(HazardTemplates.Hazard(hazards.spikeball[i], $"SpikeBall{i:00}", spins: true));
         for (var i = 0; i < hazards.rocket.Count; i++)
             spawner.rocket.Add(HazardTemplates.Rocket(hazards.rocket[i], $"Rocket{i:00}"));
         for (var i = 0; i < hazards.tank.Count; i++)
@@ -109,13 +110,13 @@ public static class SpawnSetup
     }
 
     /// <summary>A picture the table names but nobody drew would show as nothing: the table is refused instead.</summary>
-    static void CheckPicturesExist(string content, SoldierTable soldiers)
+    static void CheckPicturesExist(string content, string table, IEnumerable<string> pictures)
     {
-        foreach (var picture in soldiers.Pictures())
+        foreach (var picture in pictures)
         {
             var file = Path.Combine(content, "art", picture + ".svg");
             if (!File.Exists(file))
-                throw new ContentError(Path.Combine("content", "data", SoldierTable.FileName), $"names the picture {picture}, but content/art has no {picture}.svg");
+                throw new ContentError(Path.Combine("content", "data", table), $"names the picture {picture}, but content/art has no {picture}.svg");
         }
     }
 }
