@@ -10,9 +10,9 @@ namespace Gristmaw.Tests.WorldObjects;
 [Collection("GameScene")]
 public sealed class HazardDataTests
 {
-    static SoldierTable Soldiers() => ContentFiles.Read<SoldierTable>(ContentFolder.Path, SoldierTable.FileName, static t => t.Problem());
+    static SoldierTable Soldiers() => ContentFiles.Read<SoldierTable>(RepositoryPaths.Content, SoldierTable.FileName, static t => t.Problem());
 
-    static HazardTable Hazards() => ContentFiles.Read<HazardTable>(ContentFolder.Path, HazardTable.FileName, t => t.Problem(Soldiers().airDrop.Count));
+    static HazardTable Hazards() => ContentFiles.Read<HazardTable>(RepositoryPaths.Content, HazardTable.FileName, t => t.Problem(Soldiers().airDrop.Count));
 
     [Fact]
     public void Every_hazard_kind_gets_templates_with_the_tags_the_others_react_to_and_pictures_that_are_drawn()
@@ -32,7 +32,7 @@ public sealed class HazardDataTests
         foreach (var (list, _) in tags)
             foreach (var template in list)
                 template.GetComponentsInChildren(pictures);
-        Assert.All(pictures.Where(p => p.Sprite != null), p => Assert.True(File.Exists(Path.Combine(ContentFolder.Path, "art", p.Sprite + ".svg")), p.Sprite));
+        Assert.All(pictures.Where(p => p.Sprite != null), p => Assert.True(File.Exists(Path.Combine(RepositoryPaths.Content, "art", p.Sprite + ".svg")), p.Sprite));
         var tank = spawner.tank[0].RequireComponent<Tank>();
         Assert.Equal(TankMissile.MissileTag, tank.missile!.Tag);
         var drops = spawner.airSupport[0].RequireComponent<AirSupport>().spawnEnemy;
