@@ -4,6 +4,7 @@ using Gristmaw.Desktop.Headless;
 using Gristmaw.Desktop.Hosting;
 using Gristmaw.Desktop.Platform;
 using Gristmaw.GamesServices;
+using Gristmaw.Desktop.Replays;
 using Gristmaw.Platform;
 
 namespace Gristmaw.Desktop;
@@ -67,10 +68,32 @@ public static class Program
             if (!options.Headless && DisplayCheck.Missing(HostOsInfo.Current, HostOsInfo.Environment) is { } missing)
                 return TellNoDisplay(errors, missing);
             var content = ContentLocator.Find(AppContext.BaseDirectory);
-            var services = GameSession.CreateServices(options, dataDirectory, content, log, args);
+            if (ReplayLaunch.TryOpen(options, BuildVersion.Current, out var replay) is { } refused)
+            {
+                errors.WriteLine($"gristmaw: {refused}");
+                return ReplayLaunch.RefusedExitCode;
+            }
+            var recorder = options.RecordFile != null ? new ReplayRecorder() : null;
+            var player = replay != null ? new ReplayPlayer(replay) : null;
+            if (replay != null)
+                options = ReplayLaunch.Recorded(options, replay);
+            var services = replay != null
+                ? ReplayLaunch.Services(replay, player!, content, dataDirectory, recorder)
+                : GameSession.CreateServices(options, dataDirectory, content, log, args, recorder);
+            var launch = new ReplayLaunch
+            {
+                Recorder = recorder,
+                Player = player,
+                Replay = replay,
+                ReplayPath = options.ReplayFile,
+                RecordPath = options.RecordFile,
+                AnyBuild = options.AnyBuild,
+                // Taken before the game has read or written anything, so the replay starts where this run did.
+                StartingProfile = recorder != null ? ReplayLaunch.Snapshot(services.Preferences) : null,
+            };
             var code = options.Headless
-                ? HeadlessRunner.Run(options, services, log, output, errors)
-                : WindowRunner.Run(options, services, log, output, errors, sinceLaunch);
+                ? HeadlessRunner.Run(options, services, log, output, errors, launch)
+                : WindowRunner.Run(options, services, log, output, errors, sinceLaunch, launch);
             // Writes still on the cloud folder's worker finish before the process ends.
             (services.GamesServices as LocalGamesServices)?.WaitIdle();
             if (services.Restart is ProcessRestart restart)
@@ -80,6 +103,11 @@ public static class Program
         catch (NoDisplayError e)
         {
             return TellNoDisplay(errors, e.Message);
+        }
+        catch (ReplayFormatError e)
+        {
+            errors.WriteLine($"gristmaw: cannot replay: {e.Message}");
+            return ReplayLaunch.RefusedExitCode;
         }
         catch (ContentError e)
         {

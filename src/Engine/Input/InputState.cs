@@ -30,12 +30,16 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => downThisFrame[(int)key];
 
+    /// <summary>Told of each host-side call below as it is made; null when nobody listens.</summary>
+    public IInputListener? Listener { get; set; }
+
     /// <summary>Host side: the wheel turned by this many notches; added up until the next step.</summary>
     public void Scroll(float notches) => scrollQueued += notches;
 
     /// <summary>Host side: the pointer is held (true) or not; takes effect at the next step.</summary>
     public void SetPointer(bool held, Vector2 position)
     {
+        Listener?.PointerSet(held, position);
         if (held && !pointerTarget)
             pressQueued = true;
         if (!held && pointerTarget)
@@ -44,10 +48,18 @@ public sealed class InputState
         PointerPosition = position;
     }
 
-    public void MovePointer(Vector2 position) => PointerPosition = position;
+    public void MovePointer(Vector2 position)
+    {
+        Listener?.PointerMoved(position);
+        PointerPosition = position;
+    }
 
     /// <summary>Host side: a key went down; reported as down during the next step only.</summary>
-    public void PressKey(Key key) => queued[(int)key] = true;
+    public void PressKey(Key key)
+    {
+        Listener?.KeyPressed(key);
+        queued[(int)key] = true;
+    }
 
     internal void BeginFrame()
     {

@@ -28,6 +28,21 @@ public sealed record LaunchOptions
     public string Scene { get; init; } = GameEntry.DefaultScene;
     public bool Help { get; init; }
 
+    /// <summary>Write the run to this file as a replay (seed, version, every input with its step).</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play this replay back instead of reading the devices.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Play a replay recorded by another game build (its hash cannot then be expected to match).</summary>
+    public bool AnyBuild { get; init; }
+
+    /// <summary>Write the profile to this file (with a version line and a checksum) and exit.</summary>
+    public string? ExportProfileFile { get; init; }
+
+    /// <summary>Replace the profile with the one in this file, keeping the current one as a dated copy, and exit.</summary>
+    public string? ImportProfileFile { get; init; }
+
     /// <summary>Print which build this is and exit.</summary>
     public bool ShowVersion { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;

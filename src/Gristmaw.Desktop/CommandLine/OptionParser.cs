@@ -16,12 +16,13 @@ public static class OptionParser
 
     static readonly HashSet<string> flags = new(StringComparer.Ordinal)
     {
-        "--help", "--headless", "--autoplay", "--autoplay-shop", "--fullscreen", "--report-figures", "--version",
+        "--help", "--headless", "--autoplay", "--autoplay-shop", "--fullscreen", "--report-figures", "--version", "--any-build",
     };
 
     static readonly HashSet<string> valued = new(StringComparer.Ordinal)
     {
         "--data-dir", "--cloud-dir", "--lang", "--seed", "--frames", "--screenshot", "--scene", "--window-size",
+        "--record", "--replay", "--export-profile", "--import-profile",
     };
 
     public static OptionParseResult Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes)
@@ -68,6 +69,7 @@ public static class OptionParser
         "--autoplay-shop" => o with { AutoplayShop = true },
         "--fullscreen" => o with { Fullscreen = true },
         "--version" => o with { ShowVersion = true },
+        "--any-build" => o with { AnyBuild = true },
         _ => o with { ReportFigures = true },
     };
 
@@ -106,6 +108,20 @@ public static class OptionParser
                     return "needs a file name";
                 o = o with { ScreenshotFile = value };
                 return null;
+            case "--record":
+            case "--replay":
+            case "--export-profile":
+            case "--import-profile":
+                if (value.Trim().Length == 0)
+                    return "needs a file name";
+                o = name switch
+                {
+                    "--record" => o with { RecordFile = value },
+                    "--replay" => o with { ReplayFile = value },
+                    "--export-profile" => o with { ExportProfileFile = value },
+                    _ => o with { ImportProfileFile = value },
+                };
+                return null;
             case "--scene":
                 if (!scenes.Contains(value))
                     return $"there is no scene '{value}' (scenes: {string.Join(", ", scenes)})";
@@ -123,7 +139,22 @@ public static class OptionParser
     {
         if (o.Headless && o.ScreenshotFile != null)
             return OptionParseResult.Failure("options --headless and --screenshot cannot be used together: a screenshot needs the window");
-        if (o.Headless && o.Frames == null)
+        if (o.ReplayFile != null)
+        {
+            if (o.Seed != null || o.Autoplay || o.Language != null || o.Frames != null || o.Scene != GameEntry.DefaultScene)
+                return OptionParseResult.Failure("option --replay brings its own seed, scene, language, built-in player and frames: give none of --seed, --scene, --lang, --autoplay, --frames");
+            if (o.ScreenshotFile != null)
+                return OptionParseResult.Failure("options --replay and --screenshot cannot be used together");
+        }
+        if (o.AnyBuild && o.ReplayFile == null)
+            return OptionParseResult.Failure("option --any-build is for --replay");
+        if (o.RecordFile != null && o.RecordFile == o.ReplayFile)
+            return OptionParseResult.Failure("options --record and --replay name the same file: the replay would be overwritten");
+        if ((o.ExportProfileFile != null || o.ImportProfileFile != null) && (o.Headless || o.ScreenshotFile != null || o.RecordFile != null || o.ReplayFile != null))
+            return OptionParseResult.Failure("options --export-profile and --import-profile do their work and exit: give them with --data-dir only");
+        if (o.ExportProfileFile != null && o.ImportProfileFile != null)
+            return OptionParseResult.Failure("options --export-profile and --import-profile cannot be used together");
+        if (o.Headless && o.Frames == null && o.ReplayFile == null)
             return OptionParseResult.Failure("option --headless needs --frames N: how many frames to run");
         if (o.ScreenshotFile != null && o.Frames == null)
             return OptionParseResult.Failure("option --screenshot needs --frames N: the frame to take");

@@ -22,6 +22,9 @@ public static class Usage
           --fullscreen             start in borderless fullscreen
           --report-figures         print start-up times at the first frame shown and, with --frames,
                                    draw calls and bytes allocated per frame at the end
+          --record FILE            write the run to FILE as a replay
+          --replay FILE            play a replay back (with --headless: check it reaches its recorded state)
+          --any-build              with --replay: play a replay made by another game build
           --version                show the version, the commit and the game build, and exit
           --help                   show this text
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Platform;
+using Gristmaw.Desktop.Replays;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Core;
 using Gristmaw.GamesServices;
@@ -28,7 +29,8 @@ public sealed class GameSession
     public int Seed { get; }
 
     /// <summary>Makes the services only; the data folder is created by the preference store.</summary>
-    public static GameServices CreateServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log, IReadOnlyList<string>? arguments = null)
+    /// <param name="recorder">When the run is recorded: it hears every answer of the clock and the apps check.</param>
+    public static GameServices CreateServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log, IReadOnlyList<string>? arguments = null, ReplayRecorder? recorder = null)
     {
         var os = HostOsInfo.Current;
         // The store creates the data folder, and says so when it cannot. A copy holding values no game could
@@ -49,15 +51,17 @@ public sealed class GameSession
         return new GameServices
         {
             Preferences = preferences,
-            Clock = SystemClock.Instance,
+            Clock = recorder == null ? SystemClock.Instance : recorder.Wrap(SystemClock.Instance),
             ContentDirectory = contentDirectory,
             DataDirectory = dataDirectory,
             SystemLanguage = LanguageDetector.Detect(CultureInfo.CurrentUICulture, HostOsInfo.Environment),
             ForcedLanguage = options.Language,
             VersionText = BuildVersion.Current.Text,
             Links = new DesktopLinkOpener(os, log),
-            Apps = new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home),
-            GamesServices = cloud,
+            Apps = recorder == null ? new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home) : recorder.Wrap(new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home)),
+            // A recorded run leaves the cloud folder out: its contents are not part of the replay, so a replay
+            // could not meet them again. It plays with the games services unavailable, as a replay does.
+            GamesServices = recorder == null ? cloud : new UnavailableGamesServices(),
             PlayerName = settings,
             Restart = new ProcessRestart(arguments ?? Array.Empty<string>(), log, windowed: !options.Headless),
         };

@@ -5,8 +5,10 @@ using Gristmaw.Desktop.Content;
 using Gristmaw.Desktop.Graphics;
 using Gristmaw.Desktop.Input;
 using Gristmaw.Desktop.Platform;
+using Gristmaw.Desktop.Replays;
 using Gristmaw.Desktop.Text;
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
 using Gristmaw.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -58,11 +60,17 @@ public sealed class GristmawGame : Game
     bool exitRequestedByGame;
     bool closingNotified;
     bool applicationPaused;
+    readonly ReplayLaunch replay;
+
+    // While a replay plays, the devices still drive the window (fullscreen) but not the game.
+    readonly InputState replayIgnoredInput = new();
+    GameSession? session;
     bool resizing;
     Point windowedSize;
 
-    public GristmawGame(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch)
+    public GristmawGame(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch, ReplayLaunch? replay = null)
     {
+        this.replay = replay ?? new ReplayLaunch();
         this.options = options;
         this.services = services;
         this.log = log;
@@ -128,8 +136,9 @@ public sealed class GristmawGame : Game
 
         var (clips, soundTime) = sounds.GetAwaiter().GetResult();
         audio = MonoGameAudioOutput.Create(clips, log);
-        var session = GameSession.Start(options, services, audio, errors);
+        session = GameSession.Start(options, services, audio, errors);
         world = session.World;
+        world.Input.Listener = replay.Recorder;
 
         var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.SystemLanguage);
         var warmClock = Stopwatch.StartNew();
@@ -157,7 +166,8 @@ public sealed class GristmawGame : Game
         // Pointer positions are in window coordinates, so the picture is placed in the window's own size here.
         var client = Window.ClientBounds;
         var devices = DeviceReader.Read(this, client, keyEvents);
-        input.Apply(devices, Letterbox.Fit(client.Width, client.Height), world.Input);
+        replay.Recorder?.AtStep(steps);
+        input.Apply(devices, Letterbox.Fit(client.Width, client.Height), replay.Player == null ? world.Input : replayIgnoredInput);
         if (input.FullscreenToggled)
             SetFullscreen(!graphics.IsFullScreen);
 
@@ -165,8 +175,16 @@ public sealed class GristmawGame : Game
         var due = TakingScreenshot ? 1 : clock.Advance(frameSeconds);
         for (var i = 0; i < due && !world.QuitRequested && !FramesDone(); i++)
         {
+            replay.Player?.Apply(steps, world);
             world.Step(FixedStepClock.StepSeconds);
             steps++;
+            replay.Recorder?.AtStep(steps);
+        }
+        // At a replay's end, what the recorded run heard after its last step (the window closing) comes too.
+        if (replay.Player != null && FramesDone() && !world.QuitRequested && !closingNotified)
+        {
+            closingNotified = true;
+            replay.Player.Apply(steps, world);
         }
         if (world.QuitRequested)
         {
@@ -261,24 +279,30 @@ public sealed class GristmawGame : Game
             output.WriteLine(figures.SteadyJson(steps, framesDrawn, pacer.RateHz));
         // The closing notice (raised by the base) gives the game its last save; what came of it sets the code.
         base.OnExiting(sender, args);
-        if (world != null)
+        // After the closing notice (raised by the base), so a recording holds it and the save it caused.
+        if (replay.Active && session != null)
+            ExitCode = replay.Finish(session, steps, sinceLaunch.Elapsed.TotalSeconds, output, errors);
+        if (world != null && ExitCode == 0)
             ExitCode = GameSession.ExitCodeFor(world, log);
     }
 
     void NotifyClosing()
     {
         // The game's own quit has saved already; a window closed by the player gives it the chance now.
-        if (closingNotified || exitRequestedByGame || world == null)
+        // A replay's own closing notice, if it has one, comes from the recording.
+        if (closingNotified || exitRequestedByGame || world == null || replay.Player != null)
             return;
         closingNotified = true;
+        replay.Recorder?.Closing();
         world.NotifyClosing();
     }
 
     void SetPaused(bool paused)
     {
-        if (world == null || paused == applicationPaused)
+        if (world == null || paused == applicationPaused || replay.Player != null)
             return;
         applicationPaused = paused;
+        replay.Recorder?.Paused(paused);
         world.SetApplicationPaused(paused);
     }
 

@@ -64,6 +64,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>A damaged previous copy that a save found and set aside before replacing it; null while none was.</summary>
     public StoreProblem? DamageFoundWhileSaving { get; private set; }
 
+    /// <summary>Every stored value, keeping its type: what a replay copies to start from the same profile.</summary>
+    public IReadOnlyDictionary<string, object> Entries => entries;
+
     public bool HasKey(string key) => entries.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => entries.TryGetValue(key, out var v) && v is int i ? i : defaultValue;

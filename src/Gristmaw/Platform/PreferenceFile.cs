@@ -14,7 +14,7 @@ namespace Gristmaw.Platform;
 /// from a good one. Floats are written in their shortest round-trip form, as JSON strings so that NaN and the
 /// infinities survive too. docs/save-format.md describes it for people.
 /// </summary>
-internal static class PreferenceFile
+public static class PreferenceFile
 {
     public const string FormatName = "gristmaw-preferences";
     public const int Version = 1;
