@@ -3,8 +3,8 @@ using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Headless;
 using Gristmaw.Desktop.Hosting;
 using Gristmaw.Desktop.Platform;
-using Gristmaw.GamesServices;
 using Gristmaw.Desktop.Replays;
+using Gristmaw.GamesServices;
 using Gristmaw.Platform;
 
 namespace Gristmaw.Desktop;
@@ -74,7 +74,7 @@ public static class Program
                 return ReplayLaunch.RefusedExitCode;
             }
             var recorder = options.RecordFile != null ? new ReplayRecorder() : null;
-            var player = replay != null ? new ReplayPlayer(replay) : null;
+            var player = replay != null ? new ReplayPlayer(replay) { Recorder = recorder } : null;
             if (replay != null)
                 options = ReplayLaunch.Recorded(options, replay);
             var services = replay != null

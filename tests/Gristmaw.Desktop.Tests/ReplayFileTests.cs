@@ -32,7 +32,12 @@ public sealed class ReplayFileTests : IDisposable
                 new(12, ReplayEventKind.Pause, false),
                 new(40, ReplayEventKind.Close),
             ],
-            ClockReads = [new(0, true, 639_337_281_438_368_606, 0), new(40, false, 639_337_281_438_368_606, 639_337_245_438_368_606)],
+            ClockReads =
+            [
+                new(0, ClockQuestion.Now, 0, 639_337_281_438_368_606),
+                new(40, ClockQuestion.ToUniversal, 639_337_281_438_368_606, 639_337_245_438_368_606),
+                new(40, ClockQuestion.ToLocal, 639_337_245_438_368_606, 639_337_281_438_368_606),
+            ],
             AppAnswers = [new(2, "org.example.Partner", true)],
             Steps = 40,
             StateHash = "ff00",

@@ -60,9 +60,12 @@ public sealed class ReplayFile
         foreach (var e in Events)
             lines.Add((e.Step, order++, EventText(e)));
         foreach (var c in ClockReads)
-            lines.Add((c.Step, order++, c.IsNow
-                ? string.Create(CultureInfo.InvariantCulture, $"{c.Step} clock-now {c.LocalTicks}")
-                : string.Create(CultureInfo.InvariantCulture, $"{c.Step} clock-utc {c.LocalTicks} {c.UniversalTicks}")));
+            lines.Add((c.Step, order++, c.Question switch
+            {
+                ClockQuestion.Now => string.Create(CultureInfo.InvariantCulture, $"{c.Step} clock-now {c.Answer}"),
+                ClockQuestion.ToUniversal => string.Create(CultureInfo.InvariantCulture, $"{c.Step} clock-utc {c.Asked} {c.Answer}"),
+                _ => string.Create(CultureInfo.InvariantCulture, $"{c.Step} clock-local {c.Asked} {c.Answer}"),
+            }));
         foreach (var a in AppAnswers)
             lines.Add((a.Step, order++, string.Create(CultureInfo.InvariantCulture, $"{a.Step} app {a.ApplicationId} {(a.Installed ? 1 : 0)}")));
         foreach (var l in lines.OrderBy(l => l.Step).ThenBy(l => l.Order))
@@ -196,11 +199,15 @@ public sealed class ReplayFile
                         break;
                     case "clock-now":
                         Need(3);
-                        clock.Add(new ClockRead(step, true, Long(parts[2]), 0));
+                        clock.Add(new ClockRead(step, ClockQuestion.Now, 0, Long(parts[2])));
                         break;
                     case "clock-utc":
                         Need(4);
-                        clock.Add(new ClockRead(step, false, Long(parts[2]), Long(parts[3])));
+                        clock.Add(new ClockRead(step, ClockQuestion.ToUniversal, Long(parts[2]), Long(parts[3])));
+                        break;
+                    case "clock-local":
+                        Need(4);
+                        clock.Add(new ClockRead(step, ClockQuestion.ToLocal, Long(parts[2]), Long(parts[3])));
                         break;
                     case "app":
                         Need(4);

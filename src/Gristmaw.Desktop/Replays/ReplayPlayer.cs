@@ -22,6 +22,9 @@ public sealed class ReplayPlayer
         Apps = new ReplayApps(this);
     }
 
+    /// <summary>When the replay is recorded again: it hears the pauses and the closing the player makes.</summary>
+    public ReplayRecorder? Recorder { get; init; }
+
     public IClock Clock { get; }
     public IAppInstallChecker Apps { get; }
     public int Steps => replay.Steps;
@@ -48,9 +51,11 @@ public sealed class ReplayPlayer
                     world.Input.PressKey(e.Key);
                     break;
                 case ReplayEventKind.Pause:
+                    Recorder?.Paused(e.Flag);
                     world.SetApplicationPaused(e.Flag);
                     break;
                 case ReplayEventKind.Close:
+                    Recorder?.Closing();
                     world.NotifyClosing();
                     break;
             }
@@ -61,28 +66,37 @@ public sealed class ReplayPlayer
 
     sealed class ReplayClock(ReplayPlayer player) : IClock
     {
-        long lastNow = player.replay.ClockReads.FirstOrDefault(c => c.IsNow).LocalTicks;
+        long lastNow = player.replay.ClockReads.FirstOrDefault(c => c.Question == ClockQuestion.Now).Answer;
 
         public DateTime Now
         {
             get
             {
-                var reads = player.replay.ClockReads;
-                if (player.nextClock < reads.Count && reads[player.nextClock].IsNow)
-                    lastNow = reads[player.nextClock++].LocalTicks;
-                else
-                    player.Diverged($"the game read the clock where the recorded run did not (clock read {player.nextClock + 1})");
+                if (Next(ClockQuestion.Now, 0, out var answer))
+                    lastNow = answer;
                 return new DateTime(lastNow, DateTimeKind.Local);
             }
         }
 
-        public DateTime ToUniversal(DateTime local)
+        public DateTime ToUniversal(DateTime local) =>
+            new(Next(ClockQuestion.ToUniversal, local.Ticks, out var answer) ? answer : local.Ticks, DateTimeKind.Utc);
+
+        public DateTime ToLocal(DateTime universal) =>
+            new(Next(ClockQuestion.ToLocal, universal.Ticks, out var answer) ? answer : universal.Ticks, DateTimeKind.Local);
+
+        /// <summary>The recorded answer, if the game asks what the recorded run asked next.</summary>
+        bool Next(ClockQuestion question, long asked, out long answer)
         {
             var reads = player.replay.ClockReads;
-            if (player.nextClock < reads.Count && !reads[player.nextClock].IsNow && reads[player.nextClock].LocalTicks == local.Ticks)
-                return new DateTime(reads[player.nextClock++].UniversalTicks, DateTimeKind.Utc);
-            player.Diverged($"the game converted a time the recorded run did not (clock read {player.nextClock + 1})");
-            return DateTime.SpecifyKind(local, DateTimeKind.Utc);
+            if (player.nextClock < reads.Count && reads[player.nextClock].Question == question
+                && (question == ClockQuestion.Now || reads[player.nextClock].Asked == asked))
+            {
+                answer = reads[player.nextClock++].Answer;
+                return true;
+            }
+            player.Diverged($"the game asked the clock something the recorded run did not (clock read {player.nextClock + 1}: {question})");
+            answer = 0;
+            return false;
         }
     }
 

@@ -64,7 +64,7 @@ public sealed class ReplayRecorder : IInputListener
             get
             {
                 var now = inner.Now;
-                recorder.clockReads.Add(new ClockRead(recorder.Step, true, now.Ticks, 0));
+                recorder.clockReads.Add(new ClockRead(recorder.Step, ClockQuestion.Now, 0, now.Ticks));
                 return now;
             }
         }
@@ -72,8 +72,15 @@ public sealed class ReplayRecorder : IInputListener
         public DateTime ToUniversal(DateTime local)
         {
             var utc = inner.ToUniversal(local);
-            recorder.clockReads.Add(new ClockRead(recorder.Step, false, local.Ticks, utc.Ticks));
+            recorder.clockReads.Add(new ClockRead(recorder.Step, ClockQuestion.ToUniversal, local.Ticks, utc.Ticks));
             return utc;
+        }
+
+        public DateTime ToLocal(DateTime universal)
+        {
+            var local = inner.ToLocal(universal);
+            recorder.clockReads.Add(new ClockRead(recorder.Step, ClockQuestion.ToLocal, universal.Ticks, local.Ticks));
+            return local;
         }
     }
 
