@@ -5,13 +5,14 @@ using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Platform;
 using Gristmaw.Profile;
+using Gristmaw.Run.Builders;
 
 namespace Gristmaw.Desktop.Replays;
 
 /// <summary>
 /// A SHA-256 of the run's state at its end: the clocks, the next numbers the game's random generator would
-/// give, every object in creation order (name, activity, position, rotation, scale, the text it shows) and the
-/// stored profile. Two runs with the same hash ended the same way. It draws from the world's generator, so it
+/// give, every object in creation order (name, activity, position, rotation, scale, the text it shows, except
+/// the title's version label) and the stored profile. Two runs with the same hash ended the same way. It draws from the world's generator, so it
 /// is taken once, after the last step.
 /// </summary>
 public static class RunStateHash
@@ -52,7 +53,8 @@ public static class RunStateHash
             Float(s.X);
             Float(s.Y);
             Float(s.Z);
-            if (go.GetComponent<UiText>() is { } text)
+            // The build's own label differs between commits of one game build; it is not state of the run.
+            if (go.GetComponent<UiText>() is { } text && go.Name != TitlePanelBuilder.VersionTextName)
                 Text(text.Text);
         }
         Text(preferences.GetString(ProfileKeys.SaveString));

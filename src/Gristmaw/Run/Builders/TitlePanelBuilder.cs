@@ -16,6 +16,9 @@ public static class TitlePanelBuilder
     public const int SortLayer = 40;
     public const string PanelName = "GameTitlePanel";
 
+    /// <summary>The corner text naming the build; it changes with every commit, not with play.</summary>
+    public const string VersionTextName = "VersionText";
+
     public sealed record Parts(GameObject Panel, UiButton Button, UiText Title);
 
     public static Parts Build(SceneContext ctx, UiKit ui)
@@ -43,7 +46,7 @@ public static class TitlePanelBuilder
         prompt.GameObject.AddComponent<Pulse>().amount = 0.12f;
         prompt.GameObject.AddComponent<AlphaFollower>().source = image;
         // Which build this is, small in the corner, so a player reporting a problem can say.
-        var version = ui.Text("VersionText", go, GameServices.Of(ctx.World).VersionText, 1650, 1046, 500, 40, 26, Palette.TextMuted, TextAlign.Right);
+        var version = ui.Text(VersionTextName, go, GameServices.Of(ctx.World).VersionText, 1650, 1046, 500, 40, 26, Palette.TextMuted, TextAlign.Right);
         version.GameObject.AddComponent<AlphaFollower>().source = image;
         return new Parts(go, button, title);
     }
