@@ -171,6 +171,8 @@ sealed class RunFixture : HeadlessLaunch
         Creature = player.AddComponent<Player>();
         // Only the run's gold is read from the creature; its steering and eating are not part of these scenes.
         Creature.Enabled = false;
+        // Its shooting routines (the spine, scarab and third-eye cards) read the run's state.
+        Creature.gameManager = gm;
         player.SetActive(true);
         gm.player = player;
         var body = world.CreateObject("Body", player);
