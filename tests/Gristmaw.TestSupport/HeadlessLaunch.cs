@@ -18,7 +18,8 @@ public class HeadlessLaunch : IDisposable
     public static readonly DateTime DefaultStart = new(2025, 9, 1, 9, 30, 0);
 
     public HeadlessLaunch(int seed = 1, IPreferenceStore? preferences = null, IClock? clock = null,
-        string systemLanguage = "en-US", string? forcedLanguage = null, string? dataDirectory = null)
+        string systemLanguage = "en-US", string? forcedLanguage = null, string? dataDirectory = null,
+        Func<string, Gristmaw.GamesServices.IGamesServicesClient>? gamesServices = null, IApplicationRestart? restart = null, IAppInstallChecker? apps = null)
     {
         FreshLaunch.Reset();
         Host = new HeadlessHost(seed);
@@ -32,6 +33,20 @@ public class HeadlessLaunch : IDisposable
             SystemLanguage = systemLanguage,
             ForcedLanguage = forcedLanguage,
         };
+        // Games services made for this launch's data folder; the default launch has none (sign-in fails).
+        if (gamesServices != null || restart != null || apps != null)
+            Services = new GameServices
+            {
+                Preferences = Services.Preferences,
+                Clock = Services.Clock,
+                ContentDirectory = Services.ContentDirectory,
+                DataDirectory = Services.DataDirectory,
+                SystemLanguage = systemLanguage,
+                ForcedLanguage = forcedLanguage,
+                GamesServices = gamesServices?.Invoke(DataDirectory) ?? Services.GamesServices,
+                Restart = restart ?? Services.Restart,
+                Apps = apps ?? Services.Apps,
+            };
         GameServices.Attach(World, Services);
     }
 

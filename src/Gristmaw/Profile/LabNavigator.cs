@@ -25,6 +25,9 @@ public sealed class LabNavigator : Component
 
     protected override void Update()
     {
+        // The saved-game picker and the leaderboard lie above the Lab and take the keys while they are open.
+        if (GamesServices.Screens.ServicesScreens.TakeInput(World))
+            return;
         var input = World.Input;
         var shop = shopManager;
         if (!shop.IsPanelOpen)

@@ -47,6 +47,8 @@ public sealed class RunLog
             ["cloudSaveFailures"] = services.CloudWriteFailures,
             ["cloudLoads"] = services.CloudLoads,
             ["leaderboardPosts"] = services.ScoresPosted,
+            ["depotBoxesTaken"] = world.Slots.GetOrAdd<DepotTally>().SupplyBoxesTaken,
+            ["partnerBoxesTaken"] = world.Slots.GetOrAdd<DepotTally>().PartnerBoxesTaken,
         };
     }
 }

@@ -41,7 +41,8 @@ public static class RunSceneBuilder
         EffectsBuilder.Build(ctx, gm);
 
         // Found by name at launch: the local save takes the time spent away off the supply countdown through it.
-        ctx.CreateRoot(SaveAndLoad.SupplyManagerName).AddComponent<SupplyManager>();
+        var supply = ctx.CreateRoot(SaveAndLoad.SupplyManagerName).AddComponent<SupplyManager>();
+        ctx.Shared[SaveAndLoad.SupplyManagerName] = supply;
 
         var shop = ctx.CreateRoot("ShopManager").AddComponent<ShopManager>();
         shop.gameManager = gm;
@@ -53,10 +54,25 @@ public static class RunSceneBuilder
         var labPanel = LabPanelBuilder.Build(ui, shop, gm);
         shop.tabLabels = labPanel.TabLabels;
         var upgradeView = UpgradeTabBuilder.Build(ui, world, labPanel.Pages[ShopManager.UpgradeTab], shop);
+        supply.shopManager = shop;
+        var depot = DepotTabBuilder.Build(ui, labPanel.Pages[ShopManager.DepotTab], supply);
+        var depotTexts = supply.GameObject.AddComponent<DepotTexts>();
+        depotTexts.supplyManager = supply;
+        depotTexts.title = depot.Title;
+        depotTexts.explanation = depot.Explanation;
+        depotTexts.partnersTitle = depot.PartnersTitle;
+        depotTexts.partnerNames = depot.PartnerNames;
+        depotTexts.partnerExplanations = depot.PartnerExplanations;
+        depotTexts.partnerButtonLabels = depot.PartnerButtonLabels;
+        depotTexts.takenLabels = depot.TakenLabels;
         ctx.Shared[LabRole] = labPanel;
         var navigator = shop.GameObject.AddComponent<LabNavigator>();
         navigator.shopManager = shop;
         navigator.upgradeView = upgradeView;
+        var depotNavigator = supply.GameObject.AddComponent<DepotNavigator>();
+        depotNavigator.shopManager = shop;
+        depotNavigator.supplyManager = supply;
+        depotNavigator.highlights = depot.Highlights;
         var title = TitlePanelBuilder.Build(ctx, ui);
         gm.gameTitlePanel = title.Panel;
         gm.gameTitleText = title.Title;
@@ -115,6 +131,7 @@ public static class RunSceneBuilder
 
         var boxes = ctx.Get<BoxcardManager>(SceneRoles.BoxcardManager);
         boxes.gameManager = gm;
+        ctx.Get<SupplyManager>(SaveAndLoad.SupplyManagerName).boxcardManager = boxes;
         gm.boxcardManager = boxes;
 
         var locks = ctx.CreateRoot("LockManager").AddComponent<LockManager>();

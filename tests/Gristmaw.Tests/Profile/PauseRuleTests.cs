@@ -69,11 +69,13 @@ public class PauseRuleTests
 
         next.World.SetApplicationPaused(true);
         next.Host.StepRealSeconds(30);
-        Assert.Equal(3600f, next.Profile.supplyLeftTime);
+        // The countdown ran in the foreground only: it holds while the game is away.
+        var beforeAway = next.Profile.supplyLeftTime;
+        Assert.InRange(beforeAway, 3600f - foregroundSeconds - 1, 3600f - foregroundSeconds + 1);
         clock.Advance(TimeSpan.FromSeconds(30));
         next.World.SetApplicationPaused(false);
 
-        Assert.Equal(3600f, next.Profile.supplyLeftTime);
+        Assert.Equal(beforeAway, next.Profile.supplyLeftTime);
         Assert.Equal(stampAtLaunch, store.GetString(ProfileKeys.TimeStamp));
         next.StepGameSeconds(9 - foregroundSeconds);
         next.World.SetApplicationPaused(true);
