@@ -65,7 +65,7 @@ public static class Program
             log.Warning($"The data folder is not locked against a second copy of the game: {lockProblem}");
         try
         {
-            if (!options.Headless && DisplayCheck.Missing(HostOsInfo.Current, HostOsInfo.Environment) is { } missing)
+            if (!options.Headless && !options.ChangesProfileOnly && DisplayCheck.Missing(HostOsInfo.Current, HostOsInfo.Environment) is { } missing)
                 return TellNoDisplay(errors, missing);
             var content = ContentLocator.Find(AppContext.BaseDirectory);
             if (ReplayLaunch.TryOpen(options, BuildVersion.Current, out var replay) is { } refused)
@@ -91,6 +91,8 @@ public static class Program
                 // Taken before the game has read or written anything, so the replay starts where this run did.
                 StartingProfile = recorder != null ? ReplayLaunch.Snapshot(services.Preferences) : null,
             };
+            if (options.ExportProfileFile != null || options.ImportProfileFile != null)
+                return ProfileCommand.Run(options, services, log, output, errors);
             var code = options.Headless
                 ? HeadlessRunner.Run(options, services, log, output, errors, launch)
                 : WindowRunner.Run(options, services, log, output, errors, sinceLaunch, launch);

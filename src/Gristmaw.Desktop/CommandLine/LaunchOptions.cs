@@ -43,6 +43,9 @@ public sealed record LaunchOptions
     /// <summary>Replace the profile with the one in this file, keeping the current one as a dated copy, and exit.</summary>
     public string? ImportProfileFile { get; init; }
 
+    /// <summary>The launch only exports or imports the profile: no window, no run.</summary>
+    public bool ChangesProfileOnly => ExportProfileFile != null || ImportProfileFile != null;
+
     /// <summary>Print which build this is and exit.</summary>
     public bool ShowVersion { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;

@@ -25,6 +25,9 @@ public static class Usage
           --record FILE            write the run to FILE as a replay
           --replay FILE            play a replay back (with --headless: check it reaches its recorded state)
           --any-build              with --replay: play a replay made by another game build
+          --export-profile FILE    write the profile to FILE (a version line, a checksum, the profile) and exit
+          --import-profile FILE    make the profile in FILE the game's, keeping the current one as a dated
+                                   copy in the data folder, and exit
           --version                show the version, the commit and the game build, and exit
           --help                   show this text
 
