@@ -21,6 +21,9 @@ public sealed partial class CardManager
 
     const string LevelPrefix = "\nLv.";
 
+    /// <summary>The offer's stop of the time scale, taken when it opens and given back once when it closes.</summary>
+    readonly TimeScaleHold offerHold = new();
+
     /// <summary>An offer is shown and not yet chosen from.</summary>
     bool offerOpen;
 
@@ -77,7 +80,7 @@ public sealed partial class CardManager
 
         SoundManager.Instance?.BarricadePassSound();
         SetCardText();
-        SaveAndLoad.Instance?.TimeScaleStopController();
+        offerHold.Take();
         cardPanel.SetActive(true);
         foreach (var slot in cardList)
             slot.cardObject.SetActive(false);
@@ -222,7 +225,7 @@ public sealed partial class CardManager
             burst?.SetActive(false);
         cardPanel.SetActive(false);
         OfferedCount = 0;
-        SaveAndLoad.Instance?.TimeScaleRestoreController();
+        offerHold.Release();
         if (gameManager.tempChoiceCardNumber > 0)
         {
             ShuffleAndShowCard();
