@@ -25,8 +25,22 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
+    string tag = "Untagged";
+
     /// <summary>The tag that trigger receivers compare; "Untagged" when none was given.</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (string.Equals(tag, value, StringComparison.Ordinal))
+                return;
+            var old = tag;
+            tag = value;
+            if (World != null && !IsDestroyed)
+                World.OnTagChanged(this, old);
+        }
+    }
 
     public World? World { get; internal set; }
     public GameObject? Parent { get; private set; }
@@ -43,61 +57,100 @@ public sealed class GameObject
     /// <summary>Kept through scene reloads (the lasting controllers).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 
-    /// <summary>Bumped whenever the transform changes, so caches of world values know when to refresh.</summary>
-    internal int TransformVersion;
+    // World values of the transform, kept until a local value here or above changes. Invariant: a clean node
+    // has clean ancestors, so a dirty node has only dirty descendants and marking can stop at a dirty one.
+    // They are computed with exactly the operations of a walk up the parents, so cached and uncached values
+    // are the same to the bit.
+    bool worldDirty = true;
+    bool trigDirty = true;
+    Vector3 worldPosition;
+    float worldRotation;
+    float worldRotationY;
+    Vector3 lossyScale;
+    float worldSin;
+    float worldCos;
 
     internal int CreationIndex;
+
+    /// <summary>Order of creation in its world (later objects have larger values); -1 for a template.</summary>
+    public int CreationOrder => World == null ? -1 : CreationIndex;
 
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformVersion++; }
+        set { localPosition = value; MarkWorldDirty(); }
     }
 
     /// <summary>Rotation about the screen axis, in degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; TransformVersion++; }
+        set { localRotation = value; MarkWorldDirty(); }
     }
 
     /// <summary>Rotation about the vertical axis, in degrees (card turns): drawn as a horizontal squash.</summary>
     public float LocalRotationY
     {
         get => localRotationY;
-        set { localRotationY = value; TransformVersion++; }
+        set { localRotationY = value; MarkWorldDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; TransformVersion++; }
+        set { localScale = value; MarkWorldDirty(); }
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            RefreshWorld();
+            return worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
-        get => Parent == null ? localRotation : Parent.Rotation + localRotation;
+        get
+        {
+            RefreshWorld();
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
-    public float RotationY => Parent == null ? localRotationY : Parent.RotationY + localRotationY;
+    public float RotationY
+    {
+        get
+        {
+            RefreshWorld();
+            return worldRotationY;
+        }
+    }
 
     /// <summary>Scale as seen in the world: the product of the local scales up the hierarchy.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LossyScale;
-        var rad = Rotation * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(rad);
-        var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
-        return Position + rotated;
+        RefreshWorld();
+        if (trigDirty)
+        {
+            (worldSin, worldCos) = MathF.SinCos(worldRotation * (MathF.PI / 180f));
+            trigDirty = false;
+        }
+        var scaled = local * lossyScale;
+        var rotated = new Vector3(scaled.X * worldCos - scaled.Y * worldSin, scaled.X * worldSin + scaled.Y * worldCos, scaled.Z);
+        return worldPosition + rotated;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -111,6 +164,38 @@ public sealed class GameObject
             s.X == 0 ? 0 : rotated.X / s.X,
             s.Y == 0 ? 0 : rotated.Y / s.Y,
             s.Z == 0 ? 0 : rotated.Z / s.Z);
+    }
+
+    void RefreshWorld()
+    {
+        if (!worldDirty)
+            return;
+        if (Parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldRotationY = localRotationY;
+            lossyScale = localScale;
+        }
+        else
+        {
+            // The parent is made clean first, which keeps the invariant above.
+            worldPosition = Parent.TransformPoint(localPosition);
+            worldRotation = Parent.worldRotation + localRotation;
+            worldRotationY = Parent.worldRotationY + localRotationY;
+            lossyScale = Parent.lossyScale * localScale;
+        }
+        worldDirty = false;
+        trigDirty = true;
+    }
+
+    void MarkWorldDirty()
+    {
+        if (worldDirty)
+            return;
+        worldDirty = true;
+        foreach (var child in children)
+            child.MarkWorldDirty();
     }
 
     /// <summary>Adds a component. On a live, active object its creation and enable hooks run at once.</summary>
@@ -204,7 +289,7 @@ public sealed class GameObject
             Position = world;
             Rotation = worldRotation;
         }
-        TransformVersion++;
+        MarkWorldDirty();
         RefreshActive();
     }
 
@@ -269,6 +354,7 @@ public sealed class GameObject
     {
         Parent = parent;
         parent.children.Add(this);
+        MarkWorldDirty();
     }
 
     internal void ForceInactive() => activeInHierarchy = false;
@@ -277,6 +363,7 @@ public sealed class GameObject
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkWorldDirty();
     }
 
     public override string ToString() => Name;

@@ -30,6 +30,13 @@ public sealed class World
     readonly List<Component> pendingStart = new();
     readonly List<(GameObject Target, double DueAt)> pendingDestroy = new();
     readonly List<GameObject> destroyBuffer = new();
+    readonly TagIndex tags = new();
+    // Destroyed objects and their parts leave the world's lists in one pass at the end of the destructions,
+    // not one search each; until then every walk of those lists skips them by IsDestroyed / activity.
+    int objectsDestroyedSinceCompaction;
+    int spritesRemovedSinceCompaction;
+    int particlesRemovedSinceCompaction;
+    int camerasRemovedSinceCompaction;
     int creationCounter;
     bool reloadRequested;
     int componentsRemovedThisFrame;
@@ -76,6 +83,9 @@ public sealed class World
     public int SceneLoadCount { get; private set; }
 
     public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Live objects carrying <paramref name="tag"/>, active or not, in creation order (as in <see cref="Objects"/>).</summary>
+    public ListView<GameObject> WithTag(string tag) => new(tags.ListFor(tag));
     public List<SpriteRenderer> Sprites { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEffect> Particles { get; } = new();
@@ -154,6 +164,7 @@ public sealed class World
         go.World = this;
         go.CreationIndex = creationCounter++;
         objects.Add(go);
+        tags.Add(go);
         foreach (var c in go.Components)
             Attach(c);
     }
@@ -186,14 +197,14 @@ public sealed class World
         componentsRemovedThisFrame++;
         switch (c)
         {
-            case SpriteRenderer s:
-                Sprites.Remove(s);
+            case SpriteRenderer:
+                spritesRemovedSinceCompaction++;
                 break;
-            case Camera cam:
-                Cameras.Remove(cam);
+            case Camera:
+                camerasRemovedSinceCompaction++;
                 break;
-            case ParticleEffect fx:
-                Particles.Remove(fx);
+            case ParticleEffect:
+                particlesRemovedSinceCompaction++;
                 break;
             case Collider col:
                 Triggers.Remove(col);
@@ -209,6 +220,12 @@ public sealed class World
         Attach(c);
         if (c.GameObject.ActiveInHierarchy)
             Activate(c);
+    }
+
+    internal void OnTagChanged(GameObject go, string oldTag)
+    {
+        tags.Remove(go, oldTag);
+        tags.Add(go);
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -416,6 +433,7 @@ public sealed class World
         foreach (var go in destroyBuffer)
             DestroyNow(go);
         destroyBuffer.Clear();
+        CompactDestroyed();
     }
 
     void DestroyNow(GameObject go)
@@ -442,8 +460,35 @@ public sealed class World
                 c.OnDestroy();
             Detach(c);
         }
+        tags.Remove(go, go.Tag);
         go.IsDestroyed = true;
-        objects.Remove(go);
+        objectsDestroyedSinceCompaction++;
+    }
+
+    /// <summary>Takes what was destroyed out of the world's lists, keeping the order of the rest.</summary>
+    void CompactDestroyed()
+    {
+        if (objectsDestroyedSinceCompaction > 0)
+        {
+            objects.RemoveAll(static go => go.IsDestroyed);
+            objectsDestroyedSinceCompaction = 0;
+        }
+        if (spritesRemovedSinceCompaction > 0)
+        {
+            Sprites.RemoveAll(static s => s.GameObject.IsDestroyed);
+            spritesRemovedSinceCompaction = 0;
+        }
+        if (particlesRemovedSinceCompaction > 0)
+        {
+            Particles.RemoveAll(static p => p.GameObject.IsDestroyed);
+            particlesRemovedSinceCompaction = 0;
+        }
+        if (camerasRemovedSinceCompaction > 0)
+        {
+            Cameras.RemoveAll(static c => c.GameObject.IsDestroyed);
+            camerasRemovedSinceCompaction = 0;
+        }
+        Triggers.CompactRemoved();
     }
 
     void Reload()
@@ -458,6 +503,7 @@ public sealed class World
         }
         pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         pendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
+        CompactDestroyed();
         BuildScene();
     }
 }

@@ -54,7 +54,9 @@ public sealed class TriggerSystem
     internal void Remove(Collider c)
     {
         Forget(c);
-        all.Remove(c);
+        // Left in the sweep list until the world compacts at the end of its destructions (one pass, not a
+        // search per area); the sweep skips areas of destroyed objects meanwhile.
+        removedSinceCompaction++;
         if (c.id >= 0)
         {
             byId[c.id] = null!;
@@ -75,6 +77,16 @@ public sealed class TriggerSystem
         foreach (var key in forgotten)
             previous.Remove(key);
         forgotten.Clear();
+    }
+
+    int removedSinceCompaction;
+
+    internal void CompactRemoved()
+    {
+        if (removedSinceCompaction == 0)
+            return;
+        all.RemoveAll(static c => c.id < 0);
+        removedSinceCompaction = 0;
     }
 
     internal void OnObjectDeactivated(GameObject go)

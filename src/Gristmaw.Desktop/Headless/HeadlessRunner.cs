@@ -25,19 +25,30 @@ public static class HeadlessRunner
         world.Input.Listener = replay.Recorder;
         var frames = options.Frames ?? 0;
         var stepped = 0;
+        var figures = new StepFigures(frames);
+        var gameSecondsBefore = world.Time.GameSeconds;
         while (stepped < frames && !world.QuitRequested)
         {
+            figures.BeforeStep(stepped);
             replay.Recorder?.AtStep(stepped);
             replay.Player?.Apply(stepped, world);
             world.Step(StepSeconds);
+            figures.AfterStep(stepped);
             stepped++;
         }
+        // Read before the summary is built: building it allocates.
+        var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
         // What came after the last step (the window closed) belongs to the run as well.
         replay.Recorder?.AtStep(stepped);
         if (!world.QuitRequested)
             replay.Player?.Apply(stepped, world);
         clock.Stop();
-        var code = replay.Finish(session, stepped, clock.Elapsed.TotalSeconds, output, errors);
+        var measured = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["allocatedBytesPerStep"] = figures.AllocatedBytesPerStep(allocatedNow) is { } perStep ? Math.Round(perStep, 2) : null,
+            ["gameSecondsPerWallSecond"] = figures.GameSecondsPerWallSecond(world.Time.GameSeconds - gameSecondsBefore) is { } speed ? Math.Round(speed, 1) : null,
+        };
+        var code = replay.Finish(session, stepped, clock.Elapsed.TotalSeconds, output, errors, measured);
         return code != 0 ? code : GameSession.ExitCodeFor(world, log);
     }
 }

@@ -4,28 +4,43 @@ namespace Gristmaw.Desktop.Hosting;
 
 /// <summary>
 /// What the window measures about itself for the benchmark: how long the start took, and in steady state how
-/// many draw calls and quads a frame takes and how many bytes a frame allocates on the main thread.
+/// many draw calls and quads a frame takes and how many bytes the main thread allocates per simulation step
+/// (drawing included). The steady window opens at the display frame in which the step count first reaches
+/// half of <c>--frames</c>, and is counted in steps, the unit <c>--frames</c> is given in.
 /// </summary>
 public sealed class FrameFigures
 {
-    long allocatedAtFrameStart = -1;
+    long allocatedAtWindowStart = -1;
+    int stepsAtWindowStart;
+    int framesAtWindowStart;
     long allocatedInWindow;
+    int stepsInWindow;
     int framesInWindow;
 
     public Dictionary<string, object> Startup { get; } = new(StringComparer.Ordinal);
     public int LastDrawCalls { get; set; }
     public int LastQuads { get; set; }
 
-    /// <summary>Called once per frame; frames after <paramref name="measureFrom"/> count toward the allocation figure.</summary>
-    public void FrameBoundary(int frame, int measureFrom)
+    /// <summary>
+    /// Called once per display frame, before its steps run. <paramref name="steps"/> and
+    /// <paramref name="framesDrawn"/> are the totals so far; the window opens once <paramref name="steps"/>
+    /// reaches <paramref name="measureFromStep"/>.
+    /// </summary>
+    public void FrameBoundary(int steps, int framesDrawn, int measureFromStep)
     {
         var now = GC.GetAllocatedBytesForCurrentThread();
-        if (allocatedAtFrameStart >= 0 && frame > measureFrom)
+        if (allocatedAtWindowStart < 0)
         {
-            allocatedInWindow += now - allocatedAtFrameStart;
-            framesInWindow++;
+            if (steps < measureFromStep)
+                return;
+            allocatedAtWindowStart = now;
+            stepsAtWindowStart = steps;
+            framesAtWindowStart = framesDrawn;
+            return;
         }
-        allocatedAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
+        allocatedInWindow = now - allocatedAtWindowStart;
+        stepsInWindow = steps - stepsAtWindowStart;
+        framesInWindow = framesDrawn - framesAtWindowStart;
     }
 
     public string StartupJson() => JsonSerializer.Serialize(Startup);
@@ -38,7 +53,9 @@ public sealed class FrameFigures
         ["frames"] = frames,
         ["framesDrawn"] = framesDrawn,
         ["frameCapHz"] = frameCapHz,
+        ["measuredSteps"] = stepsInWindow,
         ["measuredFrames"] = framesInWindow,
+        ["bytesPerStep"] = stepsInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)stepsInWindow, 1),
         ["bytesPerFrame"] = framesInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)framesInWindow, 1),
         ["drawCallsPerFrame"] = LastDrawCalls,
         ["quadsPerFrame"] = LastQuads,

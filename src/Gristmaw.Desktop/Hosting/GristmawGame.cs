@@ -162,7 +162,7 @@ public sealed class GristmawGame : Game
             return;
         var frameSeconds = PaceUnthrottledLoop(gameTime);
         if (options.ReportFigures)
-            figures.FrameBoundary(framesDrawn, MeasureFrom());
+            figures.FrameBoundary(steps, framesDrawn, MeasureFrom());
         // Pointer positions are in window coordinates, so the picture is placed in the window's own size here.
         var client = Window.ClientBounds;
         var devices = DeviceReader.Read(this, client, keyEvents);
@@ -276,7 +276,10 @@ public sealed class GristmawGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (options.ReportFigures && presentedFirstFrame)
+        {
+            figures.FrameBoundary(steps, framesDrawn, MeasureFrom());
             output.WriteLine(figures.SteadyJson(steps, framesDrawn, pacer.RateHz));
+        }
         // The closing notice (raised by the base) gives the game its last save; what came of it sets the code.
         base.OnExiting(sender, args);
         // After the closing notice (raised by the base), so a recording holds it and the save it caused.

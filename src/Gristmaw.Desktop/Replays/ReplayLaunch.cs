@@ -108,9 +108,13 @@ public sealed class ReplayLaunch
     /// Ends the run: its summary with the state hash (and, for a replay, whether it reached the recorded one) is
     /// printed, and a recording is written. Returns the exit code.
     /// </summary>
-    public int Finish(GameSession session, int steps, double wallSeconds, TextWriter output, TextWriter errors)
+    /// <param name="measured">Figures the host measured about its steps (speed, allocation), added to the summary.</param>
+    public int Finish(GameSession session, int steps, double wallSeconds, TextWriter output, TextWriter errors, IReadOnlyDictionary<string, object?>? measured = null)
     {
         var fields = RunSummary.Collect(session, steps, wallSeconds);
+        if (measured != null)
+            foreach (var (key, value) in measured)
+                fields[key] = value;
         var hash = RunStateHash.Compute(session.World, session.Services.Preferences);
         fields["stateHash"] = hash;
         var code = 0;
@@ -139,6 +143,9 @@ public sealed class ReplayLaunch
             // The wall time differs between runs of the same replay; the rest of the summary does not.
             var kept = new Dictionary<string, object?>(fields, StringComparer.Ordinal);
             kept.Remove("wallSeconds");
+            if (measured != null)
+                foreach (var key in measured.Keys)
+                    kept.Remove(key);
             kept.Remove("replay");
             new ReplayFile
             {

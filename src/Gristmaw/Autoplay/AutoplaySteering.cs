@@ -86,11 +86,39 @@ public sealed class AutoplaySteering : Component
         var eatsAnything = gm.boostState || gm.puffState;
         float? bestY = null;
         var bestScore = 0f;
-        var objects = World.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // Only the four tags it reacts to, walked together in the scene's creation order: the order decides
+        // which threats fill the list first and which of two equally good meals wins.
+        var shots = World.WithTag("EnemyProjectile");
+        var hazards = World.WithTag("Hazard");
+        var edibles = World.WithTag("Edible");
+        var pooledEdibles = World.WithTag("ObjectPoolEdible");
+        int nextShot = 0, nextHazard = 0, nextEdible = 0, nextPooled = 0;
+        while (true)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy)
+            GameObject? go = null;
+            var list = 0;
+            Earliest(shots, nextShot, 1, ref go, ref list);
+            Earliest(hazards, nextHazard, 2, ref go, ref list);
+            Earliest(edibles, nextEdible, 3, ref go, ref list);
+            Earliest(pooledEdibles, nextPooled, 4, ref go, ref list);
+            switch (list)
+            {
+                case 0:
+                    return bestY;
+                case 1:
+                    nextShot++;
+                    break;
+                case 2:
+                    nextHazard++;
+                    break;
+                case 3:
+                    nextEdible++;
+                    break;
+                default:
+                    nextPooled++;
+                    break;
+            }
+            if (!go!.ActiveInHierarchy)
                 continue;
             var p = go.Position;
             var dx = p.X - me.X;
@@ -161,7 +189,19 @@ public sealed class AutoplaySteering : Component
                     }
             }
         }
-        return bestY;
+    }
+
+    /// <summary>Takes the object at <paramref name="next"/> of <paramref name="list"/> when it was created before <paramref name="earliest"/>.</summary>
+    static void Earliest(ListView<GameObject> list, int next, int which, ref GameObject? earliest, ref int chosen)
+    {
+        if (next >= list.Count)
+            return;
+        var candidate = list[next];
+        if (earliest == null || candidate.CreationOrder < earliest.CreationOrder)
+        {
+            earliest = candidate;
+            chosen = which;
+        }
     }
 
     void AddThreat(Vector3 position, Vector2 velocity, float clearance) =>
