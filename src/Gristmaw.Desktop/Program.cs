@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Gristmaw.Desktop.Audio;
 using Gristmaw.Desktop.CommandLine;
+using Gristmaw.Desktop.Content;
 using Gristmaw.Desktop.Headless;
 using Gristmaw.Desktop.Hosting;
 using Gristmaw.Desktop.Platform;
@@ -47,6 +49,8 @@ public static class Program
         }
 
         var log = new HostLog(errors);
+        if (options.MakeContentCache)
+            return MakeContentCache(output, errors, log);
         var dataDirectory = DataFolder.Resolve(options.DataDirectory, HostOsInfo.Current, HostOsInfo.Environment, HostOsInfo.Home);
         // Exceptions on other threads end the process without passing the catch below; they still leave a log.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -120,6 +124,26 @@ public static class Program
         {
             TellCrash(errors, CrashLog.Write(dataDirectory, e));
             return CrashExitCode;
+        }
+    }
+
+    /// <summary>Fills the content cache so that the next start reads it; a cache already up to date is only checked.</summary>
+    static int MakeContentCache(TextWriter output, TextWriter errors, HostLog log)
+    {
+        try
+        {
+            var content = ContentLocator.Find(AppContext.BaseDirectory);
+            var cache = CacheFolder.ForThisUser();
+            var art = Task.Run(() => ArtCache.Load(content, cache, log));
+            var sound = SoundCache.Load(cache, log);
+            var pictures = art.GetAwaiter().GetResult();
+            output.WriteLine($"gristmaw: content cache in {cache}: {pictures.Images.Length} pictures ({pictures.Source}), {sound.Clips.Length} clips ({sound.Source})");
+            return 0;
+        }
+        catch (ContentError e)
+        {
+            errors.WriteLine($"gristmaw: cannot make the content cache: {e.Message}");
+            return ContentExitCode;
         }
     }
 

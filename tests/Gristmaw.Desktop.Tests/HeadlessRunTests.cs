@@ -32,6 +32,9 @@ public sealed class HeadlessRunTests
         Assert.Equal(120, summary.GetProperty("frames").GetInt32());
         Assert.Equal(2.0, summary.GetProperty("gameSeconds").GetDouble(), 3);
         Assert.True(summary.GetProperty("wallSeconds").GetDouble() > 0);
+        // The proof scene allocates nothing once running; the figure is over the second half of the steps.
+        Assert.Equal(0, summary.GetProperty("allocatedBytesPerStep").GetDouble());
+        Assert.True(summary.GetProperty("gameSecondsPerWallSecond").GetDouble() > 0);
         Assert.Equal(77, summary.GetProperty("seed").GetInt32());
         Assert.Equal("proof", summary.GetProperty("scene").GetString());
         Assert.Equal(BuildVersion.Current.Text, summary.GetProperty("version").GetString());

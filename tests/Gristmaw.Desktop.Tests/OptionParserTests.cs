@@ -107,6 +107,15 @@ public sealed class OptionParserTests
         Assert.True(result.Options!.Help);
     }
 
+    [Fact]
+    public void MakingTheContentCacheNeedsNoOtherOption()
+    {
+        var result = OptionParser.Parse(new[] { "--make-content-cache" }, scenes);
+
+        Assert.True(result.Ok);
+        Assert.True(result.Options!.MakeContentCache);
+    }
+
     [Theory]
     [InlineData("--frames x")]
     [InlineData("--unknown-thing")]
@@ -129,7 +138,7 @@ public sealed class OptionParserTests
         var code = Program.Run(new[] { "--help" }, output, new StringWriter());
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--headless", "--frames", "--screenshot", "--autoplay", "--scene" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--headless", "--frames", "--screenshot", "--autoplay", "--scene", "--make-content-cache" })
             Assert.Contains(option, output.ToString());
     }
 }

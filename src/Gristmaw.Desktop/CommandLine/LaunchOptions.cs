@@ -48,6 +48,9 @@ public sealed record LaunchOptions
 
     /// <summary>Print which build this is and exit.</summary>
     public bool ShowVersion { get; init; }
+
+    /// <summary>Draw the art and render the sound into the content cache, and exit (the build runs this).</summary>
+    public bool MakeContentCache { get; init; }
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
     public bool Fullscreen { get; init; }

@@ -17,6 +17,7 @@ public static class OptionParser
     static readonly HashSet<string> flags = new(StringComparer.Ordinal)
     {
         "--help", "--headless", "--autoplay", "--autoplay-shop", "--fullscreen", "--report-figures", "--version", "--any-build",
+        "--make-content-cache",
     };
 
     static readonly HashSet<string> valued = new(StringComparer.Ordinal)
@@ -58,7 +59,7 @@ public static class OptionParser
             if (problem != null)
                 return OptionParseResult.Failure($"option {name}: {problem}");
         }
-        return options.Help || options.ShowVersion ? OptionParseResult.Success(options) : Check(options);
+        return options.Help || options.ShowVersion || options.MakeContentCache ? OptionParseResult.Success(options) : Check(options);
     }
 
     static LaunchOptions SetFlag(LaunchOptions o, string name) => name switch
@@ -70,6 +71,7 @@ public static class OptionParser
         "--fullscreen" => o with { Fullscreen = true },
         "--version" => o with { ShowVersion = true },
         "--any-build" => o with { AnyBuild = true },
+        "--make-content-cache" => o with { MakeContentCache = true },
         _ => o with { ReportFigures = true },
     };
 

@@ -29,6 +29,7 @@ public static class Usage
           --import-profile FILE    make the profile in FILE the game's, keeping the current one as a dated
                                    copy in the data folder, and exit
           --version                show the version, the commit and the game build, and exit
+          --make-content-cache     draw the art and render the sound into the content cache, and exit
           --help                   show this text
 
         Keys: hold Space, W, Up or the left mouse button to rise; E or Shift puffs; 1, 2, 3 pick a card;

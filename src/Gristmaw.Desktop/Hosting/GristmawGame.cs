@@ -42,8 +42,8 @@ public sealed class GristmawGame : Game
     readonly Stopwatch frameTimer = Stopwatch.StartNew();
     readonly FramePacer pacer = new(FramePacer.UnknownRateHz);
     double rateCheckedAt = double.NegativeInfinity;
-    readonly Task<(RenderedClip[] Clips, TimeSpan Elapsed)> sounds;
-    readonly Task<(RasterImage[] Images, TimeSpan Elapsed)> art;
+    readonly Task<(RenderedClip[] Clips, TimeSpan Elapsed, string Source)> sounds;
+    readonly Task<(RasterImage[] Images, TimeSpan Elapsed, string Source)> art;
 
     World? world;
     MonoGameAudioOutput? audio;
@@ -81,9 +81,11 @@ public sealed class GristmawGame : Game
         var driver = DisplayCheck.CurrentVideoDriver();
         if (DisplayCheck.ShowsNothing(driver))
             throw new NoDisplayError($"no display was found to open the game's window on (the window library could only start its \"{driver}\" video driver). Use --headless --frames N to run the game without a window.");
-        // Art and sound need no graphics device: they are made while the window and its context open.
-        art = Task.Run(() => ArtRasterizer.RasterizeAll(services.ContentDirectory));
-        sounds = Task.Run(ClipRenderer.RenderAll);
+        // Art and sound need no graphics device: they are read from the content cache, or made and kept there,
+        // while the window and its context open.
+        var cache = CacheFolder.ForThisUser();
+        art = Task.Run(() => ArtCache.Load(services.ContentDirectory, cache, log));
+        sounds = Task.Run(() => SoundCache.Load(cache, log));
 
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
@@ -124,7 +126,7 @@ public sealed class GristmawGame : Game
         SdlMouseWatch.Install(log);
         var device = GraphicsDevice;
         batch = new QuadBatch(device);
-        var (images, rasterTime) = art.GetAwaiter().GetResult();
+        var (images, rasterTime, artSource) = art.GetAwaiter().GetResult();
         var atlasClock = Stopwatch.StartNew();
         atlas = SpriteAtlas.Build(device, images, log);
         var atlasTime = atlasClock.Elapsed;
@@ -134,7 +136,7 @@ public sealed class GristmawGame : Game
         uiRenderer = new UiRenderer(atlas, text);
         picture = new RenderTarget2D(device, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
 
-        var (clips, soundTime) = sounds.GetAwaiter().GetResult();
+        var (clips, soundTime, soundSource) = sounds.GetAwaiter().GetResult();
         audio = MonoGameAudioOutput.Create(clips, log);
         session = GameSession.Start(options, services, audio, errors);
         world = session.World;
@@ -147,9 +149,11 @@ public sealed class GristmawGame : Game
         figures.Startup["pictures"] = atlas.Count;
         figures.Startup["atlasPages"] = atlas.Pages.Count;
         figures.Startup["rasterSeconds"] = Math.Round(rasterTime.TotalSeconds, 4);
+        figures.Startup["art"] = artSource;
         figures.Startup["atlasSeconds"] = Math.Round(atlasTime.TotalSeconds, 4);
         figures.Startup["clips"] = clips.Length;
         figures.Startup["soundSeconds"] = Math.Round(soundTime.TotalSeconds, 4);
+        figures.Startup["sound"] = soundSource;
         figures.Startup["silent"] = audio.Silent;
         figures.Startup["glyphs"] = glyphs;
         figures.Startup["glyphSeconds"] = Math.Round(warmClock.Elapsed.TotalSeconds, 4);

@@ -1,0 +1,22 @@
+using Gristmaw.Desktop.Platform;
+
+namespace Gristmaw.Desktop.Tests;
+
+public sealed class CacheFolderTests
+{
+    const string Home = "/home/player";
+
+    [Theory]
+    [InlineData(HostOs.Linux, null, null, "/home/player/.cache/gristmaw")]
+    [InlineData(HostOs.Linux, "XDG_CACHE_HOME", "/fast/cache", "/fast/cache/gristmaw")]
+    [InlineData(HostOs.Linux, "XDG_CACHE_HOME", "relative/cache", "/home/player/.cache/gristmaw")]
+    [InlineData(HostOs.MacOS, "XDG_CACHE_HOME", "/fast/cache", "/home/player/Library/Caches/Gristmaw")]
+    [InlineData(HostOs.Windows, "LOCALAPPDATA", "/local", "/local/Gristmaw/cache")]
+    [InlineData(HostOs.Windows, null, null, "/home/player/AppData/Local/Gristmaw/cache")]
+    public void EachSystemHasItsOwnCacheFolder(HostOs os, string? variable, string? value, string expected)
+    {
+        string? Environment(string name) => name == variable ? value : null;
+
+        Assert.Equal(expected, CacheFolder.Resolve(os, Environment, Home).Replace('\\', '/'));
+    }
+}
