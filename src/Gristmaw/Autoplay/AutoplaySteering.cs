@@ -57,6 +57,12 @@ public sealed class AutoplaySteering : Component
     readonly float[] candidates = new float[8];
     int threatCount;
 
+    // Every tag the scan's switch handles; a tag missing here is never seen.
+    const int WatchedTagCount = 5;
+    readonly string[] watchedTags = ["EnemyProjectile", Hazard.HazardTag, TankMissile.MissileTag, "Edible", "ObjectPoolEdible"];
+    readonly ListView<GameObject>[] watched = new ListView<GameObject>[WatchedTagCount];
+    readonly int[] nextOfTag = new int[WatchedTagCount];
+
     /// <summary>The height the pilot is heading for this frame (none before its first decision); for tests and the debug view.</summary>
     public float TargetY { get; private set; } = float.NaN;
 
@@ -86,39 +92,32 @@ public sealed class AutoplaySteering : Component
         var eatsAnything = gm.boostState || gm.puffState;
         float? bestY = null;
         var bestScore = 0f;
-        // Only the four tags it reacts to, walked together in the scene's creation order: the order decides
-        // which threats fill the list first and which of two equally good meals wins.
-        var shots = World.WithTag("EnemyProjectile");
-        var hazards = World.WithTag("Hazard");
-        var edibles = World.WithTag("Edible");
-        var pooledEdibles = World.WithTag("ObjectPoolEdible");
-        int nextShot = 0, nextHazard = 0, nextEdible = 0, nextPooled = 0;
+        // Only the tags it reacts to, walked together in the scene's creation order: the order decides which
+        // threats fill the list first and which of two equally good meals wins.
+        for (var t = 0; t < watchedTags.Length; t++)
+        {
+            watched[t] = World.WithTag(watchedTags[t]);
+            nextOfTag[t] = 0;
+        }
         while (true)
         {
             GameObject? go = null;
-            var list = 0;
-            Earliest(shots, nextShot, 1, ref go, ref list);
-            Earliest(hazards, nextHazard, 2, ref go, ref list);
-            Earliest(edibles, nextEdible, 3, ref go, ref list);
-            Earliest(pooledEdibles, nextPooled, 4, ref go, ref list);
-            switch (list)
+            var from = -1;
+            for (var t = 0; t < watchedTags.Length; t++)
             {
-                case 0:
-                    return bestY;
-                case 1:
-                    nextShot++;
-                    break;
-                case 2:
-                    nextHazard++;
-                    break;
-                case 3:
-                    nextEdible++;
-                    break;
-                default:
-                    nextPooled++;
-                    break;
+                if (nextOfTag[t] >= watched[t].Count)
+                    continue;
+                var candidate = watched[t][nextOfTag[t]];
+                if (go == null || candidate.CreationOrder < go.CreationOrder)
+                {
+                    go = candidate;
+                    from = t;
+                }
             }
-            if (!go!.ActiveInHierarchy)
+            if (go == null)
+                return bestY;
+            nextOfTag[from]++;
+            if (!go.ActiveInHierarchy)
                 continue;
             var p = go.Position;
             var dx = p.X - me.X;
@@ -188,19 +187,6 @@ public sealed class AutoplaySteering : Component
                         break;
                     }
             }
-        }
-    }
-
-    /// <summary>Takes the object at <paramref name="next"/> of <paramref name="list"/> when it was created before <paramref name="earliest"/>.</summary>
-    static void Earliest(ListView<GameObject> list, int next, int which, ref GameObject? earliest, ref int chosen)
-    {
-        if (next >= list.Count)
-            return;
-        var candidate = list[next];
-        if (earliest == null || candidate.CreationOrder < earliest.CreationOrder)
-        {
-            earliest = candidate;
-            chosen = which;
         }
     }
 
