@@ -19,7 +19,8 @@ public class HeadlessLaunch : IDisposable
 
     public HeadlessLaunch(int seed = 1, IPreferenceStore? preferences = null, IClock? clock = null,
         string systemLanguage = "en-US", string? forcedLanguage = null, string? dataDirectory = null,
-        Func<string, Gristmaw.GamesServices.IGamesServicesClient>? gamesServices = null, IApplicationRestart? restart = null, IAppInstallChecker? apps = null)
+        Func<string, Gristmaw.GamesServices.IGamesServicesClient>? gamesServices = null, IApplicationRestart? restart = null, IAppInstallChecker? apps = null,
+        Func<Gristmaw.GamesServices.IGamesServicesClient, Gristmaw.GamesServices.IPlayerNameSetting?>? playerName = null)
     {
         FreshLaunch.Reset();
         Host = new HeadlessHost(seed);
@@ -35,6 +36,8 @@ public class HeadlessLaunch : IDisposable
         };
         // Games services made for this launch's data folder; the default launch has none (sign-in fails).
         if (gamesServices != null || restart != null || apps != null)
+        {
+            var client = gamesServices?.Invoke(DataDirectory) ?? Services.GamesServices;
             Services = new GameServices
             {
                 Preferences = Services.Preferences,
@@ -43,10 +46,12 @@ public class HeadlessLaunch : IDisposable
                 DataDirectory = Services.DataDirectory,
                 SystemLanguage = systemLanguage,
                 ForcedLanguage = forcedLanguage,
-                GamesServices = gamesServices?.Invoke(DataDirectory) ?? Services.GamesServices,
+                GamesServices = client,
+                PlayerName = playerName?.Invoke(client),
                 Restart = restart ?? Services.Restart,
                 Apps = apps ?? Services.Apps,
             };
+        }
         GameServices.Attach(World, Services);
     }
 

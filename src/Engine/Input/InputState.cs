@@ -61,8 +61,20 @@ public sealed class InputState
         queued[(int)key] = true;
     }
 
+    readonly List<char> typedQueued = new();
+    readonly List<char> typed = new();
+
+    /// <summary>Characters typed for text entry during the last frame, in order; a backspace is '\b'.</summary>
+    public IReadOnlyList<char> Typed => typed;
+
+    /// <summary>Host side: a character was typed (the window's text input); it counts during the next step only.</summary>
+    public void TypeCharacter(char c) => typedQueued.Add(c);
+
     internal void BeginFrame()
     {
+        typed.Clear();
+        typed.AddRange(typedQueued);
+        typedQueued.Clear();
         PointerPressedThisFrame = pressQueued;
         PointerReleasedThisFrame = releaseQueued;
         // A press and release between two steps still counts as one press, held for that one step.

@@ -105,6 +105,8 @@ public sealed class GristmawGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += (_, e) => keyEvents.KeyDown(e.Key);
         Window.KeyUp += (_, e) => keyEvents.KeyUp(e.Key);
+        // Typed characters (with the keyboard layout and dead keys applied) for the player-name field.
+        Window.TextInput += (_, e) => world?.Input.TypeCharacter(e.Character);
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         Exiting += (_, _) => NotifyClosing();

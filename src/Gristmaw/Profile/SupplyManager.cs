@@ -194,4 +194,5 @@ public sealed class SupplyManager : Component
     }
 
     protected override void OnApplicationPause(bool paused) => inBackground = paused;
+
 }

@@ -246,6 +246,43 @@ public class GPGSManagerTests
         Assert.False(launch.Screens.Leaderboard.IsOpen);
     }
 
+    [Fact]
+    public void The_player_name_is_changed_from_the_settings_panel_by_typing_and_kept_in_the_data_folder()
+    {
+        using var launch = new ServicesLaunch(GameSceneStore(500));
+        launch.Step(2);
+        var game = launch.World.Find("GameManager")!.GetComponent<Gristmaw.Run.GameManager>()!;
+        launch.Host.Click("GameTitlePanel");
+        launch.RunUntil(() => !game.gameTitlePanel.ActiveSelf, 120, "the title to fade");
+        game.ClickSettingButton();
+        launch.Step();
+        launch.Host.Click(Gristmaw.Run.Builders.SettingPanelBuilder.PlayerNameButtonName);
+        var editor = launch.Screens.NameEditor;
+        Assert.True(editor.IsOpen);
+        Assert.Equal("tester", editor.Text);
+
+        foreach (var c in "\b\b\b\b\b\bAda\tLovelace the Second")
+            launch.World.Input.TypeCharacter(c);
+        launch.Step();
+        // Sixteen characters at most; the tab is not a character of a name.
+        Assert.Equal("AdaLovelace the ", editor.Text);
+        launch.Host.PressKey(Key.Confirm);
+        launch.Step();
+        // A space at the end: refused, the field stays open and the name is unchanged.
+        Assert.True(editor.IsOpen);
+        Assert.Equal("tester", launch.Client.PlayerName);
+        launch.World.Input.TypeCharacter('\b');
+        launch.Step();
+        launch.Host.PressKey(Key.Confirm);
+        launch.Step();
+        Assert.False(editor.IsOpen);
+        Assert.Equal("AdaLovelace the", launch.Client.PlayerName);
+        Assert.Equal("AdaLovelace the", ServicesSettings.Load(launch.DataDirectory, "x").PlayerName);
+        Assert.DoesNotContain("AdaLovelace", launch.Save.GetSaveString());
+        // Enter kept the name and closed the field only: the settings panel beneath stays open.
+        Assert.True(game.settingPanel.ActiveSelf);
+    }
+
     /// <summary>A returning player's store (past the tutorial, so no picker for a young profile) with this play time.</summary>
     static IPreferenceStore GameSceneStore(float played, float distance = 0)
     {

@@ -14,7 +14,8 @@ internal sealed class ServicesLaunch : HeadlessLaunch
     public ServicesLaunch(IPreferenceStore? store = null, string? cloudFolder = null, bool restartAvailable = true, IAppInstallChecker? apps = null, string language = "en-US")
         : base(seed: 3, preferences: store, systemLanguage: language,
             gamesServices: data => MakeClient(cloudFolder ?? Path.Combine(data, "cloud"), data, cloudFolder == null),
-            restart: new RecordedRestart(restartAvailable), apps: apps)
+            restart: new RecordedRestart(restartAvailable), apps: apps,
+            playerName: client => ((LocalGamesServices)client).Settings)
     {
         StartGame();
     }

@@ -30,9 +30,10 @@ public sealed class ServicesScreens : Component, IServicesScreens
     public SavedGamePickerView Picker { get; private set; } = null!;
     public LeaderboardView Leaderboard { get; private set; } = null!;
     public NoticeBanner Notice { get; private set; } = null!;
+    public PlayerNameEditor NameEditor { get; private set; } = null!;
 
     /// <summary>Whether a screen is open, or closed during this frame: the rest of the game leaves this frame's keys alone.</summary>
-    public bool TakesInput => Picker.IsOpen || Leaderboard.IsOpen || tookInputOnFrame == Time.FrameCount;
+    public bool TakesInput => Picker.IsOpen || Leaderboard.IsOpen || NameEditor.IsOpen || tookInputOnFrame == Time.FrameCount;
 
     public static void Create(World world) => world.CreateObject(ObjectName).AddComponent<ServicesScreens>();
 
@@ -53,6 +54,7 @@ public sealed class ServicesScreens : Component, IServicesScreens
         var texts = new ScreenTexts(TextTable.For(GameServices.Of(World)));
         Picker = new SavedGamePickerView(ui, GameObject, texts, SortLayer);
         Leaderboard = new LeaderboardView(ui, GameObject, texts, SortLayer);
+        NameEditor = new PlayerNameEditor(ui, GameObject, texts, SortLayer);
         Notice = new NoticeBanner(ui, GameObject, texts, SortLayer);
     }
 
@@ -60,7 +62,7 @@ public sealed class ServicesScreens : Component, IServicesScreens
     {
         Notice.Tick((float)Time.RealSeconds);
         var input = World.Input;
-        if (Picker.HandleKeys(input) || Leaderboard.HandleKeys(input))
+        if (Picker.HandleKeys(input) || Leaderboard.HandleKeys(input) || NameEditor.HandleKeys(input))
             tookInputOnFrame = Time.FrameCount;
     }
 
@@ -77,6 +79,13 @@ public sealed class ServicesScreens : Component, IServicesScreens
         if (Picker.IsOpen)
             return;
         Leaderboard.Show(rows);
+    }
+
+    /// <summary>Opens the player-name field over the settings panel; nothing where the services have no name to change.</summary>
+    public void EditPlayerName()
+    {
+        if (GameServices.Of(World).PlayerName is { } setting && !Picker.IsOpen)
+            NameEditor.Show(setting);
     }
 
     public void ShowNotice(string key) => Notice.Show(key, (float)Time.RealSeconds, NoticeSeconds);

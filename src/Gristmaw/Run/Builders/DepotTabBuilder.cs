@@ -16,8 +16,8 @@ public static class DepotTabBuilder
     public const string PartnerButtonName = "PartnerReward";
     public const float RowWidth = 1060;
     const float SupplyHeight = 200;
-    const float PartnerHeight = 80;
-    const float PartnerPitch = 88;
+    const float PartnerHeight = 74;
+    const float PartnerPitch = 82;
 
     public sealed record Parts(UiText Title, UiText Explanation, UiText PartnersTitle, UiText[] PartnerExplanations, UiText[] PartnerButtonLabels, UiText[] TakenLabels, UiText[] PartnerNames, UiImage[] Highlights);
 
@@ -46,7 +46,7 @@ public static class DepotTabBuilder
         var taken = new UiText[PartnerTable.Count];
         for (var i = 0; i < PartnerTable.Count; i++)
         {
-            var y = SupplyHeight + 72 + i * PartnerPitch + PartnerHeight / 2;
+            var y = SupplyHeight + 64 + i * PartnerPitch + PartnerHeight / 2;
             var p = ui.Image("PartnerRow" + i, page, Palette.PanelDarkSprite, LabPanelBuilder.PageWidth / 2, y, RowWidth, PartnerHeight).GameObject;
             highlights[i + 1] = Highlight(ui, p, RowWidth, PartnerHeight);
             names[i] = ui.Text("Name", p, "", 250, PartnerHeight / 2, 420, PartnerHeight - 16, 34, Palette.TextLight, TextAlign.Left);

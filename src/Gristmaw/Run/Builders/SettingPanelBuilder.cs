@@ -20,7 +20,7 @@ public static class SettingPanelBuilder
 
     public static Parts Build(UiKit ui, GameManager gm)
     {
-        var card = ui.Dialog("SettingPanel", SortLayer, 720, 660);
+        var card = ui.Dialog("SettingPanel", SortLayer, 720, 780);
         gm.settingPanel = card.GameObject.Parent!;
         var title = ui.Text("SettingTitle", card.GameObject, "", 360, 82, 600, 90, 66, Palette.Teal);
 
@@ -37,7 +37,18 @@ public static class SettingPanelBuilder
         var giveUpText = ui.LabelledButton("GiveUpButton", card.GameObject, Palette.ButtonSprite, 360, 552, 480, 104, 42, out var giveUp);
         giveUpText.Color = Palette.Danger;
         gm.giveUpButtonGB = giveUp.GameObject;
+        BuildPlayerName(ui, card.GameObject);
         return new Parts(music, effects, resume, giveUp, title, resumeText, giveUpText);
+    }
+
+    public const string PlayerNameButtonName = "PlayerNameButton";
+
+    /// <summary>The name the player is signed in under for the cloud saves and the leaderboard; pressing it edits it.</summary>
+    static void BuildPlayerName(UiKit ui, GameObject card)
+    {
+        var label = ui.LabelledButton(PlayerNameButtonName, card, Palette.PanelDarkSprite, 360, 690, 600, 96, 36, out var button);
+        label.GameObject.AddComponent<GamesServices.Screens.PlayerNameLabel>();
+        button.Clicked += () => GamesServices.Screens.ServicesScreens.Instance?.EditPlayerName();
     }
 
     /// <summary>A square switch whose background the run controller turns green (on) or slate (off).</summary>

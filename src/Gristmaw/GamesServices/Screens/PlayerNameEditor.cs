@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
+using Gristmaw.Engine.Ui;
+using Gristmaw.Run.Builders;
+using Gristmaw.Scene;
+
+namespace Gristmaw.GamesServices.Screens;
+
+/// <summary>
+/// The player-name field the settings panel opens: typed characters go in (up to 16), Backspace takes the last
+/// one off, Enter or the OK button keeps the name if it is 1 to 16 printable characters (else it says so and
+/// stays open), Escape, Back or the Cancel button leave the name as it was.
+/// </summary>
+public sealed class PlayerNameEditor
+{
+    public const string RootName = "PlayerNameEditor";
+    public const string OkButtonName = "PlayerNameOk";
+    public const string CancelButtonName = "PlayerNameCancel";
+
+    const float CardWidth = 900;
+    const float CardHeight = 520;
+
+    readonly ScreenTexts texts;
+    readonly GameObject root;
+    readonly UiText field;
+    readonly UiText hint;
+    readonly StringBuilder text = new();
+    IPlayerNameSetting? setting;
+
+    public PlayerNameEditor(UiKit ui, GameObject parent, ScreenTexts texts, int sortLayer)
+    {
+        this.texts = texts;
+        var card = ui.Dialog(RootName, sortLayer, CardWidth, CardHeight, shade: 0.78f);
+        root = card.GameObject.Parent!;
+        root.SetParent(parent);
+        texts.Apply(ui.Text("NameTitle", card.GameObject, "", CardWidth / 2, 70, CardWidth - 100, 80, 54, Palette.Teal), "services.nameTitle");
+        ui.Image("FieldBack", card.GameObject, Palette.PanelDarkSprite, CardWidth / 2, 200, CardWidth - 140, 110);
+        field = ui.Text("NameField", card.GameObject, "", CardWidth / 2, 200, CardWidth - 180, 90, 52, Palette.TextLight);
+        hint = ui.Text("NameHint", card.GameObject, "", CardWidth / 2, 305, CardWidth - 120, 80, 30, Palette.TextMuted);
+        hint.Wrap = true;
+        var ok = ui.LabelledButton(OkButtonName, card.GameObject, Palette.ButtonGreenSprite, CardWidth / 2 - 180, CardHeight - 80, 300, 100, 42, out var okButton);
+        ok.Color = Palette.OnGreen;
+        ok.OutlineWidth = 0;
+        texts.Apply(ok, "services.nameOk");
+        okButton.Clicked += Accept;
+        var cancel = ui.LabelledButton(CancelButtonName, card.GameObject, Palette.ButtonSprite, CardWidth / 2 + 180, CardHeight - 80, 300, 100, 42, out var cancelButton);
+        texts.Apply(cancel, "services.nameCancel");
+        cancelButton.Clicked += Close;
+    }
+
+    public bool IsOpen => root.ActiveSelf;
+    public string Text => text.ToString();
+
+    /// <summary>Raised after a new name has been kept.</summary>
+    public event Action? Changed;
+
+    public void Show(IPlayerNameSetting playerName)
+    {
+        setting = playerName;
+        text.Clear().Append(playerName.PlayerName);
+        texts.Apply(hint, "services.nameHint");
+        hint.Color = Palette.TextMuted;
+        Refresh();
+        root.SetActive(true);
+    }
+
+    public void Close() => root.SetActive(false);
+
+    public bool HandleKeys(InputState input)
+    {
+        if (!IsOpen)
+            return false;
+        var typed = input.Typed;
+        for (var i = 0; i < typed.Count; i++)
+            Type(typed[i]);
+        if (input.GetKeyDown(Key.Escape))
+            Close();
+        else if (input.GetKeyDown(Key.Confirm) || input.GetKeyDown(Key.Select))
+            Accept();
+        return true;
+    }
+
+    void Type(char c)
+    {
+        if (c == '\b')
+        {
+            if (text.Length > 0)
+            {
+                // Take off the whole last character as it is seen, not half of a surrogate pair.
+                var elements = StringInfo.ParseCombiningCharacters(text.ToString());
+                text.Length = elements.Length > 0 ? elements[^1] : 0;
+            }
+        }
+        else if (!char.IsControl(c) && new StringInfo(text.ToString() + c).LengthInTextElements <= PlayerName.MaxLength)
+        {
+            text.Append(c);
+        }
+        Refresh();
+    }
+
+    void Accept()
+    {
+        var name = text.ToString();
+        if (setting != null && setting.TrySetPlayerName(name))
+        {
+            Close();
+            Changed?.Invoke();
+            return;
+        }
+        texts.Apply(hint, "services.nameInvalid");
+        hint.Color = Palette.Danger;
+    }
+
+    void Refresh() => ScreenTexts.SetOwnText(field, text + "_");
+}
