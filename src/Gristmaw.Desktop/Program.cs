@@ -16,6 +16,8 @@ public static class Program
     public const int CrashExitCode = 1;
     public const int ContentExitCode = 3;
     public const int NoDisplayExitCode = 4;
+    /// <summary>The screen of --screen did not come: the way there is broken.</summary>
+    public const int ScreenNotReachedExitCode = 7;
 
     /// <summary>Another copy of the game is running on the same data folder; this one started nothing.</summary>
     public const int AlreadyRunningExitCode = 5;

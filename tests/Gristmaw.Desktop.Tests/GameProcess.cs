@@ -3,8 +3,17 @@ using System.Diagnostics;
 namespace Gristmaw.Desktop.Tests;
 
 /// <summary>Starts the built game as a player would, with a data folder of the test's own, and waits for it.</summary>
-public static class GameProcess
+public sealed class GameProcess
 {
+    readonly Process process;
+    readonly List<string> lines = new();
+    readonly System.Text.StringBuilder errors = new();
+
+    GameProcess(Process process)
+    {
+        this.process = process;
+    }
+
     public static string Executable
     {
         get
@@ -16,12 +25,47 @@ public static class GameProcess
         }
     }
 
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Ends the game and everything it started, as a power cut or a kill would.</summary>
+    public void Kill() => process.Kill(true);
+
+    /// <summary>What the game has printed on its error stream so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+                return errors.ToString();
+        }
+    }
+
+    /// <summary>Waits until the game prints a line containing <paramref name="text"/>; fails the test after <paramref name="timeout"/>.</summary>
+    public void WaitForLine(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            lock (lines)
+            {
+                if (lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                    return;
+                Monitor.Wait(lines, TimeSpan.FromMilliseconds(100));
+            }
+            if (process.HasExited)
+                break;
+        }
+        Assert.Fail($"the game never printed \"{text}\"\n{string.Join('\n', lines)}\n{Errors}");
+    }
+
     /// <summary>
     /// Runs the game to its end. <paramref name="environment"/> changes variables for it (null removes one);
     /// <paramref name="whileRunning"/> is called once it has started, to drive it from outside.
     /// </summary>
     public static (int Code, string Output, string Errors) Run(string dataDirectory, IReadOnlyList<string> args,
-        IReadOnlyDictionary<string, string?>? environment = null, Action<Process>? whileRunning = null, TimeSpan? timeout = null)
+        IReadOnlyDictionary<string, string?>? environment = null, Action<GameProcess>? whileRunning = null, TimeSpan? timeout = null)
     {
         var info = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
@@ -36,21 +80,50 @@ public static class GameProcess
                 else
                     info.Environment[name] = value;
             }
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
+        using var process = new Process { StartInfo = info };
+        var game = new GameProcess(process);
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null)
+                return;
+            lock (game.lines)
+            {
+                game.lines.Add(e.Data);
+                Monitor.PulseAll(game.lines);
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+                lock (game.errors)
+                    game.errors.AppendLine(e.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
         try
         {
-            whileRunning?.Invoke(process);
+            whileRunning?.Invoke(game);
+        }
+        catch
+        {
+            // A drive that failed half-way would leave the game waiting for input that never comes.
+            process.Kill(true);
+            throw;
         }
         finally
         {
             if (!process.WaitForExit(timeout ?? TimeSpan.FromMinutes(2)))
             {
                 process.Kill(true);
-                Assert.Fail($"the game did not finish in time\n{errors.Result}");
+                Assert.Fail($"the game did not finish in time\n{game.Errors}");
             }
+            // The parameterless wait lets the asynchronous readers deliver their last lines.
+            process.WaitForExit();
         }
-        return (process.ExitCode, output.Result, errors.Result);
+        string output;
+        lock (game.lines)
+            output = string.Join('\n', game.lines);
+        return (process.ExitCode, output, game.Errors);
     }
 }

@@ -4,6 +4,7 @@ namespace Gristmaw.Desktop.Tests;
 /// Hears the game: OpenAL Soft's wave driver writes everything the game plays into a WAV file, and a short
 /// autoplayed session in a real window must have put sound into it (the Lab music, the clicks, the start).
 /// </summary>
+[Collection("Window")]
 public sealed class GameSoundTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("gristmaw-sound-").FullName;

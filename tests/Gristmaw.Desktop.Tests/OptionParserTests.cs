@@ -91,12 +91,28 @@ public sealed class OptionParserTests
     [InlineData("--autoplay-shop", "--autoplay-shop")]
     [InlineData("play", "play")]
     [InlineData("-h", "-h")]
+    [InlineData("--screen shop", "--screen")]
+    [InlineData("--screen lab --scene proof", "--screen")]
+    [InlineData("--screen lab --autoplay", "--autoplay")]
     public void ABadCommandLineIsRefusedNamingWhatIsWrong(string line, string named)
     {
         var result = OptionParser.Parse(line.Split(' '), scenes);
 
         Assert.False(result.Ok);
         Assert.Contains(named, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--screen result --screenshot a.png", "result", null)]
+    [InlineData("--screen pause --screenshot a.png --frames 400 --lang ko", "pause", 400)]
+    [InlineData("--screen lab --headless --frames 200", "lab", 200)]
+    public void AScreenIsNamedAndAScreenshotOfItNeedsNoFrameNumber(string line, string screen, int? frames)
+    {
+        var result = OptionParser.Parse(line.Split(' '), scenes);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(screen, result.Options!.Screen);
+        Assert.Equal(frames, result.Options.Frames);
     }
 
     [Fact]

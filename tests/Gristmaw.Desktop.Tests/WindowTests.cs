@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace Gristmaw.Desktop.Tests;
 
 /// <summary>Runs the built game in a real window and looks at what it drew.</summary>
+[Collection("Window")]
 public sealed class WindowTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("gristmaw-window-").FullName;

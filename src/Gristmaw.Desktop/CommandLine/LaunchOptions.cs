@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Autoplay"/>: the built-in player spends its gold in the Lab between runs.</summary>
     public bool AutoplayShop { get; init; }
     public string Scene { get; init; } = GameEntry.DefaultScene;
+
+    /// <summary>A screen of the game to bring it to (one of <see cref="Staging.ScreenStages.Names"/>), or null.</summary>
+    public string? Screen { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Write the run to this file as a replay (seed, version, every input with its step).</summary>

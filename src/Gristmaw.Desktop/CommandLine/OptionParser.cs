@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gristmaw.Staging;
 
 namespace Gristmaw.Desktop.CommandLine;
 
@@ -22,7 +23,7 @@ public static class OptionParser
 
     static readonly HashSet<string> valued = new(StringComparer.Ordinal)
     {
-        "--data-dir", "--cloud-dir", "--lang", "--seed", "--frames", "--screenshot", "--scene", "--window-size",
+        "--data-dir", "--cloud-dir", "--lang", "--seed", "--frames", "--screenshot", "--scene", "--screen", "--window-size",
         "--record", "--replay", "--export-profile", "--import-profile",
     };
 
@@ -124,6 +125,11 @@ public static class OptionParser
                     _ => o with { ImportProfileFile = value },
                 };
                 return null;
+            case "--screen":
+                if (!ScreenStages.Names.Contains(value))
+                    return $"there is no screen '{value}' (screens: {string.Join(", ", ScreenStages.Names)})";
+                o = o with { Screen = value };
+                return null;
             case "--scene":
                 if (!scenes.Contains(value))
                     return $"there is no scene '{value}' (scenes: {string.Join(", ", scenes)})";
@@ -158,8 +164,12 @@ public static class OptionParser
             return OptionParseResult.Failure("options --export-profile and --import-profile cannot be used together");
         if (o.Headless && o.Frames == null && o.ReplayFile == null)
             return OptionParseResult.Failure("option --headless needs --frames N: how many frames to run");
-        if (o.ScreenshotFile != null && o.Frames == null)
-            return OptionParseResult.Failure("option --screenshot needs --frames N: the frame to take");
+        if (o.ScreenshotFile != null && o.Frames == null && o.Screen == null)
+            return OptionParseResult.Failure("option --screenshot needs --frames N (the frame to take) or --screen NAME (the screen to take)");
+        if (o.Screen != null && o.Scene != GameEntry.DefaultScene)
+            return OptionParseResult.Failure($"option --screen shows a screen of the game and cannot be used with --scene {o.Scene}");
+        if (o.Screen != null && o.Autoplay)
+            return OptionParseResult.Failure("options --screen and --autoplay cannot be used together: both would press the buttons");
         if (o.Headless && o.Fullscreen)
             return OptionParseResult.Failure("option --fullscreen needs the window and cannot be used with --headless");
         if (o.AutoplayShop && !o.Autoplay)

@@ -12,6 +12,10 @@ public static class Usage
           --lang en|ko|ro|zh-Hans  show the game in this language for this launch
           --seed N                 seed the random generator (a seed and the same input replay a run)
           --scene NAME             start this scene instead of the default
+          --screen lab|settings|run|pause|result
+                                   bring the game to this screen on a fresh profile kept in memory
+                                   (seed 1 unless --seed is given); with --screenshot FILE the picture
+                                   is taken once the screen has settled, --frames N is then not needed
           --autoplay               let the built-in player play
           --autoplay-shop          with --autoplay: it also buys upgrades, opens boxes and wears hats
           --headless --frames N    run N frames without a window and print one line of JSON

@@ -5,6 +5,7 @@ using Gristmaw.Desktop.Platform;
 using Gristmaw.Desktop.Replays;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Platform;
+using Gristmaw.Staging;
 
 namespace Gristmaw.Desktop.Headless;
 
@@ -49,6 +50,11 @@ public static class HeadlessRunner
             ["gameSecondsPerWallSecond"] = figures.GameSecondsPerWallSecond(world.Time.GameSeconds - gameSecondsBefore) is { } speed ? Math.Round(speed, 1) : null,
         };
         var code = replay.Finish(session, stepped, clock.Elapsed.TotalSeconds, output, errors, measured);
+        if (code == 0 && session.Director is { Failed: true } director)
+        {
+            errors.WriteLine($"gristmaw: the {director.stage.Name} screen did not come within {ScreenDirector.GiveUpAfterFrames} frames");
+            return Program.ScreenNotReachedExitCode;
+        }
         return code != 0 ? code : GameSession.ExitCodeFor(world, log);
     }
 }

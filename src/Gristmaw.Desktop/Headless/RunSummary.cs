@@ -24,6 +24,11 @@ public static class RunSummary
             ["seed"] = session.Seed,
             ["quit"] = world.QuitRequested,
         };
+        if (session.Director is { } director)
+        {
+            fields["screen"] = director.stage.Name;
+            fields["screenReachedAtFrame"] = director.Reached ? director.ReachedAtFrame : null;
+        }
         foreach (var (key, value) in GameEntry.Summarize(world))
             fields.TryAdd(key, value);
         return fields;

@@ -48,12 +48,16 @@ public sealed class FrameFigures
     /// <param name="frames">Simulation steps run.</param>
     /// <param name="framesDrawn">Display frames drawn; with the frame cap about one per step on a 60 Hz display.</param>
     /// <param name="frameCapHz">The display rate the frames were held to.</param>
-    public string SteadyJson(int frames, int framesDrawn, double frameCapHz) => JsonSerializer.Serialize(new Dictionary<string, object>
+    /// <param name="window">The window's size as the window system has it at the end, "WIDTHxHEIGHT".</param>
+    /// <param name="picture">The size the picture was drawn for at the end, "WIDTHxHEIGHT".</param>
+    public string SteadyJson(int frames, int framesDrawn, double frameCapHz, string window, string picture) => JsonSerializer.Serialize(new Dictionary<string, object>
     {
         ["frames"] = frames,
         ["framesDrawn"] = framesDrawn,
         ["frameCapHz"] = frameCapHz,
         ["measuredSteps"] = stepsInWindow,
+        ["window"] = window,
+        ["picture"] = picture,
         ["measuredFrames"] = framesInWindow,
         ["bytesPerStep"] = stepsInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)stepsInWindow, 1),
         ["bytesPerFrame"] = framesInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)framesInWindow, 1),

@@ -7,6 +7,7 @@ using Gristmaw.Engine.Core;
 using Gristmaw.GamesServices;
 using Gristmaw.Platform;
 using Gristmaw.Profile;
+using Gristmaw.Staging;
 
 namespace Gristmaw.Desktop.Hosting;
 
@@ -17,22 +18,31 @@ namespace Gristmaw.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession
 {
-    GameSession(World world, GameServices services, int seed)
+    /// <summary>The seed of a <c>--screen</c> launch without <c>--seed</c>, so the same command gives the same picture.</summary>
+    public const int ScreenSeed = 1;
+
+    GameSession(World world, GameServices services, int seed, ScreenDirector? director)
     {
         World = world;
         Services = services;
         Seed = seed;
+        Director = director;
     }
 
     public World World { get; }
     public GameServices Services { get; }
     public int Seed { get; }
 
+    /// <summary>What brings the game to the screen of <c>--screen</c>, or null.</summary>
+    public ScreenDirector? Director { get; }
+
     /// <summary>Makes the services only; the data folder is created by the preference store.</summary>
     /// <param name="recorder">When the run is recorded: it hears every answer of the clock and the apps check.</param>
     public static GameServices CreateServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log, IReadOnlyList<string>? arguments = null, ReplayRecorder? recorder = null)
     {
         var os = HostOsInfo.Current;
+        if (options.Screen != null)
+            return StagedServices(options, dataDirectory, contentDirectory, log);
         // The store creates the data folder, and says so when it cannot. A copy holding values no game could
         // have written is damage, set aside like a file that does not read.
         var preferences = new FilePreferenceStore(dataDirectory, ProfileRules.For(contentDirectory).CheckEntries);
@@ -67,17 +77,36 @@ public sealed class GameSession
         };
     }
 
+    /// <summary>
+    /// A launch that stages a screen plays on a fresh profile in memory with the games services unavailable, so it
+    /// neither reads nor changes the player's profile, saved games or leaderboard.
+    /// </summary>
+    static GameServices StagedServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log) => new()
+    {
+        Preferences = new MemoryPreferenceStore(),
+        Clock = SystemClock.Instance,
+        ContentDirectory = contentDirectory,
+        // Only the crash log is ever written there.
+        DataDirectory = dataDirectory,
+        SystemLanguage = LanguageDetector.Detect(CultureInfo.CurrentUICulture, HostOsInfo.Environment),
+        ForcedLanguage = options.Language,
+        VersionText = BuildVersion.Current.Text,
+        Links = new DesktopLinkOpener(HostOsInfo.Current, log),
+        Apps = new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home),
+    };
+
     public static GameSession Start(LaunchOptions options, GameServices services, IAudioOutput audio, TextWriter errors)
     {
         // An unseeded launch still gets a seed the player can read back (headless prints it) to replay the run.
 #pragma warning disable RS0030 // Only the seed itself is drawn unseeded; everything after comes from the world's Rng.
-        var seed = options.Seed ?? Random.Shared.Next();
+        var seed = options.Seed ?? (options.Screen != null ? ScreenSeed : Random.Shared.Next());
 #pragma warning restore RS0030
         var world = new World(seed, audio);
         world.Log.Written += (level, message) => errors.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
         world.LinkOpened += address => services.Links.Open(address);
         GameEntry.Start(world, services, SceneCatalog.Find(options.Scene), options.Autoplay, options.AutoplayShop);
-        return new GameSession(world, services, seed);
+        var director = options.Screen != null ? ScreenStages.Stage(world, ScreenStages.Find(options.Screen)!) : null;
+        return new GameSession(world, services, seed, director);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Gristmaw.Desktop.Audio;
 using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Content;
 using Gristmaw.Desktop.Graphics;
+using Gristmaw.Desktop.Headless;
 using Gristmaw.Desktop.Input;
 using Gristmaw.Desktop.Platform;
 using Gristmaw.Desktop.Replays;
@@ -10,6 +11,7 @@ using Gristmaw.Desktop.Text;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Input;
 using Gristmaw.Platform;
+using Gristmaw.Staging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -17,8 +19,10 @@ namespace Gristmaw.Desktop.Hosting;
 
 /// <summary>
 /// The window. Each display frame it reads the devices into the engine's input, runs as many fixed 1/60 s steps
-/// as real time asks for, then draws the world and the UI into a fixed 1920×1080 picture that is letterboxed into
-/// the window, with moving sprites placed between the last two steps. Focus changes reach the game as
+/// as real time asks for, then draws the world and the UI, laid out on a fixed 1920×1080 reference screen, straight
+/// into the letterboxed part of the window at the window's own resolution, with moving sprites placed between the
+/// last two steps. (A 1920×1080 picture drawn first and scaled into the window cost a whole extra screen of pixels
+/// a frame, which a software renderer feels.) Focus changes reach the game as
 /// application pauses, closing the window lets the game save first, and the game's quit closes the window.
 /// </summary>
 public sealed class GristmawGame : Game
@@ -27,6 +31,12 @@ public sealed class GristmawGame : Game
 
     /// <summary>Real seconds between two looks at the display's refresh rate (the window may move to another display).</summary>
     const double RateCheckSeconds = 1.0;
+
+    /// <summary>
+    /// Real seconds a window system may take to grant a fullscreen request; a window that is still not the size
+    /// asked for after this was refused (a session without a window manager does that) and stays a window.
+    /// </summary>
+    const double FullscreenGrantSeconds = 0.75;
 
     readonly LaunchOptions options;
     readonly GameServices services;
@@ -46,13 +56,16 @@ public sealed class GristmawGame : Game
     readonly Task<(RasterImage[] Images, TimeSpan Elapsed, string Source)> art;
 
     World? world;
+    ScreenDirector? director;
+    GameSession? session;
+    bool toldScreenReached;
     MonoGameAudioOutput? audio;
     SpriteAtlas? atlas;
     FontLibrary? fonts;
     QuadBatch? batch;
     WorldRenderer? worldRenderer;
     UiRenderer? uiRenderer;
-    RenderTarget2D? picture;
+    Texture2D? white;
     int steps;
     int framesDrawn;
     bool presentedFirstFrame;
@@ -64,8 +77,12 @@ public sealed class GristmawGame : Game
 
     // While a replay plays, the devices still drive the window (fullscreen) but not the game.
     readonly InputState replayIgnoredInput = new();
-    GameSession? session;
     bool resizing;
+    double sizeMismatchSince = double.NaN;
+
+    /// <summary>Frames drawn since the window's size last changed; the renderer takes a frame to follow a new size.</summary>
+    int framesSinceResize;
+    bool toldFullscreenRefused;
     Point windowedSize;
 
     public GristmawGame(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch, ReplayLaunch? replay = null)
@@ -119,7 +136,7 @@ public sealed class GristmawGame : Game
     protected override void Initialize()
     {
         if (options.Fullscreen)
-            SetFullscreen(true);
+            SetFullscreen(true, rememberWindow: false);
         base.Initialize();
     }
 
@@ -136,13 +153,15 @@ public sealed class GristmawGame : Game
         var text = new TextRenderer(fonts);
         worldRenderer = new WorldRenderer(atlas);
         uiRenderer = new UiRenderer(atlas, text);
-        picture = new RenderTarget2D(device, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+        white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { Color.White });
 
         var (clips, soundTime, soundSource) = sounds.GetAwaiter().GetResult();
         audio = MonoGameAudioOutput.Create(clips, log);
         session = GameSession.Start(options, services, audio, errors);
         world = session.World;
         world.Input.Listener = replay.Recorder;
+        director = session.Director;
 
         var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.SystemLanguage);
         var warmClock = Stopwatch.StartNew();
@@ -176,10 +195,11 @@ public sealed class GristmawGame : Game
         input.Apply(devices, Letterbox.Fit(client.Width, client.Height), replay.Player == null ? world.Input : replayIgnoredInput);
         if (input.FullscreenToggled)
             SetFullscreen(!graphics.IsFullScreen);
+        KeepPictureFittingTheWindow();
 
         // A screenshot is of an exact step, so it steps once per frame whatever the display's pace.
         var due = TakingScreenshot ? 1 : clock.Advance(frameSeconds);
-        for (var i = 0; i < due && !world.QuitRequested && !FramesDone(); i++)
+        for (var i = 0; i < due && !world.QuitRequested && !(TakingScreenshot ? ShotFrameReached() : FramesDone()); i++)
         {
             replay.Player?.Apply(steps, world);
             world.Step(FixedStepClock.StepSeconds);
@@ -192,7 +212,19 @@ public sealed class GristmawGame : Game
             closingNotified = true;
             replay.Player.Apply(steps, world);
         }
-        if (world.QuitRequested)
+        if (director is { Reached: true } && !toldScreenReached)
+        {
+            // Something driving the window from outside (a test) waits for this line.
+            toldScreenReached = true;
+            output.WriteLine($"gristmaw: reached the {director.stage.Name} screen after {steps} frames");
+        }
+        if (director is { Failed: true })
+        {
+            errors.WriteLine($"gristmaw: the {director.stage.Name} screen did not come within {ScreenDirector.GiveUpAfterFrames} frames");
+            ExitCode = Program.ScreenNotReachedExitCode;
+            Exit();
+        }
+        else if (world.QuitRequested)
         {
             exitRequestedByGame = true;
             Exit();
@@ -225,36 +257,45 @@ public sealed class GristmawGame : Game
 
     bool FramesDone() => options.Frames is { } n && steps >= n;
 
+    /// <summary>A screenshot is of frame N, or with <c>--screen</c> of the first frame (not before N) with the screen settled.</summary>
+    bool ShotFrameReached() => director == null ? FramesDone() : director.Reached && steps >= (options.Frames ?? 0);
+
+    /// <summary>The shot's frame is there and the picture fills the window as it will stay (not mid-resize).</summary>
+    bool ShotDue() => ShotFrameReached() && PictureFitsWindow() && framesSinceResize >= 2;
+
     int MeasureFrom() => (options.Frames ?? 600) / 2;
 
     protected override void Draw(GameTime gameTime)
     {
-        if (world == null || batch == null || picture == null)
+        if (world == null || batch == null || white == null)
             return;
         var device = GraphicsDevice;
         var alpha = TakingScreenshot ? 1f : clock.Alpha;
         batch.ResetCounters();
 
-        device.SetRenderTarget(picture);
-        var camera = world.MainCamera;
-        device.Clear(camera != null ? Colors.Premultiply(camera.Background) : Color.Black);
-        batch.Begin(Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        worldRenderer!.Draw(world, alpha, batch);
-        uiRenderer!.Draw(world, batch);
-        batch.End();
-
-        device.SetRenderTarget(null);
-        device.Clear(Color.Black);
         var pp = device.PresentationParameters;
+        var whole = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var shown = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight, BlendState.Opaque, SamplerState.LinearClamp);
-        batch.Rect(picture, shown.X, shown.Y, shown.Width, shown.Height, 0, 0, 1, 1, Color.White);
-        batch.End();
+        var camera = world.MainCamera;
+        device.Viewport = whole;
+        device.Clear(camera != null ? Colors.Premultiply(camera.Background) : Color.Black);
+        if (shown.Width > 0 && shown.Height > 0)
+        {
+            // The reference screen mapped onto the letterboxed rectangle; nothing is drawn outside it.
+            device.Viewport = new Viewport(shown);
+            batch.Begin(Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            worldRenderer!.Draw(world, alpha, batch);
+            uiRenderer!.Draw(world, batch);
+            batch.End();
+            device.Viewport = whole;
+        }
+        DrawBars(shown, pp.BackBufferWidth, pp.BackBufferHeight);
         figures.LastDrawCalls = batch.DrawCalls;
         figures.LastQuads = batch.QuadsDrawn;
         framesDrawn++;
+        framesSinceResize++;
 
-        if (TakingScreenshot && FramesDone() && !screenshotTaken)
+        if (TakingScreenshot && ShotDue() && !screenshotTaken)
         {
             screenshotTaken = true;
             ScreenshotWriter.WriteBackBuffer(device, options.ScreenshotFile!);
@@ -262,6 +303,25 @@ public sealed class GristmawGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>Black over whatever of the window the letterboxed picture leaves.</summary>
+    void DrawBars(Rectangle shown, int width, int height)
+    {
+        if (shown.Width == width && shown.Height == height)
+            return;
+        batch!.Begin(width, height, BlendState.Opaque, SamplerState.PointClamp);
+        if (shown.Width < width)
+        {
+            batch.Rect(white!, 0, 0, shown.X, height, 0, 0, 1, 1, Color.Black);
+            batch.Rect(white!, shown.Right, 0, width - shown.Right, height, 0, 0, 1, 1, Color.Black);
+        }
+        if (shown.Height < height)
+        {
+            batch.Rect(white!, 0, 0, width, shown.Y, 0, 0, 1, 1, Color.Black);
+            batch.Rect(white!, 0, shown.Bottom, width, height - shown.Bottom, 0, 0, 1, 1, Color.Black);
+        }
+        batch.End();
     }
 
     protected override void EndDraw()
@@ -284,10 +344,15 @@ public sealed class GristmawGame : Game
         if (options.ReportFigures && presentedFirstFrame)
         {
             figures.FrameBoundary(steps, framesDrawn, MeasureFrom());
-            output.WriteLine(figures.SteadyJson(steps, framesDrawn, pacer.RateHz));
+            var size = WindowSize();
+            var pp = GraphicsDevice.PresentationParameters;
+            output.WriteLine(figures.SteadyJson(steps, framesDrawn, pacer.RateHz, $"{size.X}x{size.Y}", $"{pp.BackBufferWidth}x{pp.BackBufferHeight}"));
         }
-        // The closing notice (raised by the base) gives the game its last save; what came of it sets the code.
         base.OnExiting(sender, args);
+        // The same line a headless run ends with, after the closing notice's save, so what a played window did can
+        // be read back (a replay prints its own, with the state hash).
+        if (options.ReportFigures && presentedFirstFrame && session != null && !replay.Active)
+            output.WriteLine(RunSummary.ToJson(RunSummary.Collect(session, steps, sinceLaunch.Elapsed.TotalSeconds)));
         // After the closing notice (raised by the base), so a recording holds it and the save it caused.
         if (replay.Active && session != null)
             ExitCode = replay.Finish(session, steps, sinceLaunch.Elapsed.TotalSeconds, output, errors);
@@ -315,7 +380,8 @@ public sealed class GristmawGame : Game
         world.SetApplicationPaused(paused);
     }
 
-    void SetFullscreen(bool fullscreen)
+    /// <param name="rememberWindow">Keep the window's present size to come back to; not at start, before it has its size.</param>
+    void SetFullscreen(bool fullscreen, bool rememberWindow = true)
     {
         if (fullscreen == graphics.IsFullScreen)
             return;
@@ -323,7 +389,7 @@ public sealed class GristmawGame : Game
         if (fullscreen)
         {
             var bounds = Window.ClientBounds;
-            if (bounds.Width > 0 && bounds.Height > 0)
+            if (rememberWindow && bounds.Width > 0 && bounds.Height > 0)
                 windowedSize = new Point(bounds.Width, bounds.Height);
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.PreferredBackBufferWidth = mode.Width;
@@ -337,6 +403,60 @@ public sealed class GristmawGame : Game
         graphics.IsFullScreen = fullscreen;
         graphics.ApplyChanges();
         resizing = false;
+        framesSinceResize = 0;
+    }
+
+    /// <summary>
+    /// The picture is drawn for the size the graphics device thinks the window has; when the window system does not
+    /// give the window that size (a refused fullscreen request), the picture would be cut off or misplaced. A
+    /// window that keeps another size is taken at its word: fullscreen is given up and the picture fits the window.
+    /// </summary>
+    void KeepPictureFittingTheWindow()
+    {
+        if (resizing)
+            return;
+        var bounds = WindowSize();
+        if (bounds.X <= 0 || bounds.Y <= 0 || PictureFitsWindow())
+        {
+            sizeMismatchSince = double.NaN;
+            return;
+        }
+        var now = frameTimer.Elapsed.TotalSeconds;
+        if (double.IsNaN(sizeMismatchSince))
+            sizeMismatchSince = now;
+        if (graphics.IsFullScreen && now - sizeMismatchSince < FullscreenGrantSeconds)
+            return;
+        // A refused fullscreen goes back to the window it came from; a window of another size is taken as it is.
+        var size = graphics.IsFullScreen ? windowedSize : bounds;
+        if (graphics.IsFullScreen && !toldFullscreenRefused)
+        {
+            toldFullscreenRefused = true;
+            log.Warning($"The window system did not make the window fullscreen; the game stays in a {size.X}x{size.Y} window.");
+        }
+        resizing = true;
+        graphics.IsFullScreen = false;
+        graphics.PreferredBackBufferWidth = size.X;
+        graphics.PreferredBackBufferHeight = size.Y;
+        graphics.ApplyChanges();
+        resizing = false;
+        framesSinceResize = 0;
+        sizeMismatchSince = double.NaN;
+    }
+
+    bool PictureFitsWindow()
+    {
+        var size = WindowSize();
+        var pp = GraphicsDevice.PresentationParameters;
+        return size.X == pp.BackBufferWidth && size.Y == pp.BackBufferHeight;
+    }
+
+    /// <summary>The window's size as the window system has it where it can be asked, else as the window library has it.</summary>
+    Point WindowSize()
+    {
+        if (WindowSystemSize.Of(Window.Handle) is { } real)
+            return new Point(real.Width, real.Height);
+        var bounds = Window.ClientBounds;
+        return new Point(bounds.Width, bounds.Height);
     }
 
     void OnClientSizeChanged(object? sender, EventArgs e)
@@ -353,6 +473,7 @@ public sealed class GristmawGame : Game
         graphics.PreferredBackBufferHeight = bounds.Height;
         graphics.ApplyChanges();
         resizing = false;
+        framesSinceResize = 0;
     }
 
     protected override void UnloadContent()
@@ -361,7 +482,7 @@ public sealed class GristmawGame : Game
         atlas?.Dispose();
         fonts?.Dispose();
         batch?.Dispose();
-        picture?.Dispose();
+        white?.Dispose();
         base.UnloadContent();
     }
 }

@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace Gristmaw.Desktop.Tests;
+
+/// <summary><c>--screen</c> from the command line: headless it reports the frame the screen came at; in a window it is photographed.</summary>
+[Collection("Window")]
+public sealed class ScreenOptionTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("gristmaw-screen-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void AHeadlessRunReportsTheScreenAndLeavesThePlayersDataFolderAlone()
+    {
+        var data = Path.Combine(folder, "data");
+
+        var (code, output, errors) = GameProcess.Run(data, new[] { "--headless", "--screen", "pause", "--frames", "600", "--lang", "ro" });
+
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var summary = JsonDocument.Parse(output.Trim()).RootElement;
+        Assert.Equal("pause", summary.GetProperty("screen").GetString());
+        Assert.InRange(summary.GetProperty("screenReachedAtFrame").GetInt64(), 60, 600);
+        Assert.Equal(1, summary.GetProperty("seed").GetInt32());
+        Assert.False(Directory.Exists(data) && Directory.EnumerateFileSystemEntries(data).Any(), "the staged run wrote into the data folder");
+    }
+
+    [WindowFact]
+    public void AScreenshotOfAScreenIsTakenOnceItHasSettledInTheLanguageAsked()
+    {
+        Assert.True(WindowFactAttribute.HasDisplay, "GRISTMAW_REQUIRE_WINDOW=1 but there is no DISPLAY to open the window on");
+        var png = Path.Combine(folder, "pause-ko.png");
+
+        var (code, output, errors) = GameProcess.Run(Path.Combine(folder, "data"),
+            new[] { "--screen", "pause", "--lang", "ko", "--screenshot", png, "--window-size", "960x540" });
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        Assert.Contains("reached the pause screen", output);
+        using var bitmap = SkiaSharp.SKBitmap.Decode(png);
+        Assert.Equal((960, 540), (bitmap.Width, bitmap.Height));
+        // The pause menu's green resume button in the middle of the card, under its dark shade elsewhere.
+        var resume = bitmap.GetPixel(480 - 100, 314);
+        Assert.True(resume.Green > 180 && resume.Blue < 120, $"no resume button where the pause menu puts it: {resume}");
+    }
+}

@@ -1,0 +1,65 @@
+using Gristmaw.Engine.Ui;
+using Gristmaw.Run;
+using Gristmaw.Staging;
+using Gristmaw.Tests.Scene;
+
+namespace Gristmaw.Tests.Staging;
+
+/// <summary>Every screen of <c>--screen</c> is reached from a fresh launch, in every language, at the same frame every time.</summary>
+[Collection("GameScene")]
+public sealed class ScreenStageTests
+{
+    static (GameSceneLaunch Scene, ScreenDirector Director) Reach(string screen, string language)
+    {
+        var scene = new GameSceneLaunch(language, seed: 1);
+        var director = ScreenStages.Stage(scene.World, ScreenStages.Find(screen)!);
+        scene.Host.RunUntil(() => director.Reached || director.Failed, ScreenDirector.GiveUpAfterFrames + 120, $"the {screen} screen");
+        Assert.False(director.Failed, $"the {screen} screen never came");
+        return (scene, director);
+    }
+
+    public static TheoryData<string, string> ScreensAndLanguages()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var screen in ScreenStages.Names)
+            foreach (var language in new[] { "en-US", "ko-KR", "ro-RO", "zh-Hans-CN" })
+                data.Add(screen, language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAndLanguages))]
+    public void EachScreenIsReachedAndStandsAsAPlayerWouldSeeIt(string screen, string language)
+    {
+        var (scene, _) = Reach(screen, language);
+        var gm = scene.Game;
+        var labOpen = scene.Find("LabPanel").RequireComponent<UiTween>().IsOpen;
+        var state = (gm.gameTitlePanel.ActiveSelf, labOpen, GameManager.gameStart, gm.settingPanel.ActiveSelf, gm.resultPanel.ActiveSelf);
+
+        var expected = screen switch
+        {
+            "title" => (true, true, false, false, false),
+            "lab" => (false, true, false, false, false),
+            "settings" => (false, true, false, true, false),
+            "run" => (false, false, true, false, false),
+            "pause" => (false, false, true, true, false),
+            "result" => (false, false, true, false, true),
+            _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, "a screen this test does not know: add what it shows"),
+        };
+        Assert.Equal(expected, state);
+        if (screen is "pause" or "result")
+            Assert.Equal(0f, scene.World.Time.TimeScale);
+        if (screen == "run")
+            Assert.True(gm.distance > 0 && !gm.gameOver);
+    }
+
+    [Fact]
+    public void AScreenIsReachedAtTheSameFrameOnEveryLaunchAsAPlayerPastTheGuidedRuns()
+    {
+        var (_, a) = Reach("result", "en-US");
+        var (_, b) = Reach("result", "en-US");
+
+        Assert.Equal(a.ReachedAtFrame, b.ReachedAtFrame);
+        Assert.All(Gristmaw.Profile.DataManager.Instance!.tutorial, Assert.True);
+    }
+}
