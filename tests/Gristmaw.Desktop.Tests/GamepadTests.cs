@@ -8,13 +8,15 @@ namespace Gristmaw.Desktop.Tests;
 
 /// <summary>
 /// The gamepad's controls from SDL up: a virtual pad's buttons, read by MonoGame's GamePad in a real window, the
-/// host's device reader and input mapper, and the engine's input that the game reads.
+/// host's device reader and input mapper, and the engine's input that the game reads. A holds (rise) and selects a
+/// list's row, X puffs, Start confirms, Back goes back, Y opens the Lab panel, B deletes in a list, the shoulders
+/// switch tabs, the d-pad moves; the guide button is the system's.
 /// </summary>
 [Collection("Window")]
 public sealed class GamepadTests
 {
     [WindowFact]
-    public void APadsButtonsReachTheGameAsRisePuffConfirmAndBack()
+    public void EachPadButtonReachesTheGameAsItsControl()
     {
         Assert.True(WindowFactAttribute.HasDisplay, "GRISTMAW_REQUIRE_WINDOW=1 but there is no DISPLAY to open the window on");
         using var probe = new PadProbe();
@@ -23,11 +25,19 @@ public sealed class GamepadTests
         Assert.True(probe.Problem == null, probe.Problem);
         Assert.Equal(new[]
         {
-            "A: held, no key",
+            "A: held, Select",
             "X: Puff",
             "Start: Confirm",
             "Back: Escape",
-            "B: nothing",
+            "Y: Lab",
+            "B: Delete",
+            "LB: PreviousTab",
+            "RB: NextTab",
+            "Up: Up",
+            "Down: Down",
+            "Left: Left",
+            "Right: Right",
+            "Guide: nothing",
         }, probe.Seen);
     }
 
@@ -36,7 +46,9 @@ public sealed class GamepadTests
     {
         readonly (string Name, int Button)[] buttons =
         {
-            ("A", VirtualPad.A), ("X", VirtualPad.X), ("Start", VirtualPad.Start), ("Back", VirtualPad.Back), ("B", VirtualPad.B),
+            ("A", VirtualPad.A), ("X", VirtualPad.X), ("Start", VirtualPad.Start), ("Back", VirtualPad.Back), ("Y", VirtualPad.Y),
+            ("B", VirtualPad.B), ("LB", VirtualPad.LeftShoulder), ("RB", VirtualPad.RightShoulder), ("Up", VirtualPad.DPadUp),
+            ("Down", VirtualPad.DPadDown), ("Left", VirtualPad.DPadLeft), ("Right", VirtualPad.DPadRight), ("Guide", VirtualPad.Guide),
         };
 
         readonly World world = new();

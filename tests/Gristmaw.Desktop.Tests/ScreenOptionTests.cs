@@ -22,7 +22,11 @@ public sealed class ScreenOptionTests : IDisposable
         Assert.Equal("pause", summary.GetProperty("screen").GetString());
         Assert.InRange(summary.GetProperty("screenReachedAtFrame").GetInt64(), 60, 600);
         Assert.Equal(1, summary.GetProperty("seed").GetInt32());
-        Assert.False(Directory.Exists(data) && Directory.EnumerateFileSystemEntries(data).Any(), "the staged run wrote into the data folder");
+        // Only the lock against a second copy is there: no profile, no saved games.
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "the staged run wrote a profile");
+        Assert.False(Directory.Exists(Path.Combine(data, "cloud")), "the staged run made a cloud folder");
+        if (Directory.Exists(data))
+            Assert.All(Directory.EnumerateFileSystemEntries(data), entry => Assert.Equal(Gristmaw.Desktop.Platform.DataFolderLock.FileName, Path.GetFileName(entry)));
     }
 
     [WindowFact]

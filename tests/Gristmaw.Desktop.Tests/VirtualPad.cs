@@ -13,6 +13,7 @@ public sealed unsafe class VirtualPad : IDisposable
 
     // SDL_GameControllerButton order, which SDL's automatic mapping of a virtual controller follows.
     public const int A = 0, B = 1, X = 2, Y = 3, Back = 4, Guide = 5, Start = 6;
+    public const int LeftShoulder = 9, RightShoulder = 10, DPadUp = 11, DPadDown = 12, DPadLeft = 13, DPadRight = 14;
     const int Buttons = 15;
     const int Axes = 6;
 
