@@ -12,16 +12,6 @@ public sealed class ControlTests : IDisposable
     const int Width = 640;
     const int Height = 360;
 
-    // Where the buttons are on the reference screen (their centres).
-    const float StartX = 1560, StartY = 892;
-    const float PuffX = 1752, PuffY = 904;
-    const float SettingX = 1846, SettingY = 66;
-    const float ResumeX = 960, ResumeY = 628;
-    const float GiveUpX = 960, GiveUpY = 762;
-    const float RestartX = 960, RestartY = 830;
-    const float CorridorX = 700, CorridorY = 600;
-    const float QuitYesX = 795, QuitYesY = 650;
-
     readonly string folder = Directory.CreateTempSubdirectory("gristmaw-controls-").FullName;
 
     public void Dispose() => Directory.Delete(folder, true);
@@ -34,6 +24,8 @@ public sealed class ControlTests : IDisposable
 
     (JsonElement Summary, string Errors) Play(Action<Xdo> drive, int frames)
     {
+        foreach (var (screen, button) in new[] { ("title", "GameTitlePanel"), ("lab", "StartButton"), ("run", "PuffButton"), ("pause", "ResumeButton"), ("result", "RestartButton"), ("quit", "YesQuitButton") })
+            ScreenButtons.On(screen, button);
         var (code, output, errors) = GameProcess.Run(Path.Combine(folder, "data"),
             new[] { "--screen", "title", "--window-size", $"{Width}x{Height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report-figures", "--seed", "3" },
             whileRunning: game =>
@@ -44,6 +36,12 @@ public sealed class ControlTests : IDisposable
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         var line = output.Split('\n').Last(l => l.StartsWith('{') && l.Contains("\"runs\"", StringComparison.Ordinal));
         return (JsonDocument.Parse(line).RootElement.Clone(), errors);
+    }
+
+    static void Click(Xdo x, string screen, string button)
+    {
+        var (bx, by) = ScreenButtons.On(screen, button);
+        x.Click(bx, by, Width, Height);
     }
 
     static int Counter(JsonElement run, string name) => run.GetProperty(name).GetInt32();
@@ -67,7 +65,7 @@ public sealed class ControlTests : IDisposable
             Xdo.Pause(0.4);
             x.Key("Escape");
             Xdo.Pause(0.6);
-            x.Click(GiveUpX, GiveUpY, Width, Height);
+            Click(x, "pause", "GiveUpButton");
             Xdo.Pause(1.5);
             x.Key("Return");            // the result's default: restart
             Xdo.Pause(1.5);
@@ -92,26 +90,26 @@ public sealed class ControlTests : IDisposable
         RequireDriver();
         var (summary, _) = Play(x =>
         {
-            x.Click(960, 540, Width, Height);      // anywhere on the title
+            Click(x, "title", "GameTitlePanel");
             Xdo.Pause(1.0);
-            x.Click(StartX, StartY, Width, Height);
+            Click(x, "lab", "StartButton");
             Xdo.Pause(3.5);
-            x.Click(PuffX, PuffY, Width, Height);
+            Click(x, "run", "PuffButton");
             Xdo.Pause(0.3);
-            x.HoldMouse(CorridorX, CorridorY, Width, Height, 0.8);
-            x.Click(SettingX, SettingY, Width, Height);
+            x.HoldMouse(700, 600, Width, Height, 0.8); // the corridor, away from every button
+            Click(x, "run", "SettingButton");
             Xdo.Pause(0.6);
-            x.Click(ResumeX, ResumeY, Width, Height);
+            Click(x, "pause", "ResumeButton");
             Xdo.Pause(0.4);
-            x.Click(SettingX, SettingY, Width, Height);
+            Click(x, "run", "SettingButton");
             Xdo.Pause(0.6);
-            x.Click(GiveUpX, GiveUpY, Width, Height);
+            Click(x, "pause", "GiveUpButton");
             Xdo.Pause(1.5);
-            x.Click(RestartX, RestartY, Width, Height);
+            Click(x, "result", "RestartButton");
             Xdo.Pause(1.0);
             x.Key("Escape");
             Xdo.Pause(0.6);
-            x.Click(QuitYesX, QuitYesY, Width, Height);
+            Click(x, "quit", "YesQuitButton");
         }, frames: 60 * 60);
 
         Assert.True(summary.GetProperty("quit").GetBoolean(), "the quit dialog's yes did not quit");

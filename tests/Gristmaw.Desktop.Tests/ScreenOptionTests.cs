@@ -42,8 +42,9 @@ public sealed class ScreenOptionTests : IDisposable
         Assert.Contains("reached the pause screen", output);
         using var bitmap = SkiaSharp.SKBitmap.Decode(png);
         Assert.Equal((960, 540), (bitmap.Width, bitmap.Height));
-        // The pause menu's green resume button in the middle of the card, under its dark shade elsewhere.
-        var resume = bitmap.GetPixel(480 - 100, 314);
+        // The pause menu's green resume button, where the game says it is (reference pixels, shown at half size).
+        var (x, y) = ScreenButtons.On("pause", "ResumeButton");
+        var resume = bitmap.GetPixel((int)(x / 2) - 60, (int)(y / 2) + 6);
         Assert.True(resume.Green > 180 && resume.Blue < 120, $"no resume button where the pause menu puts it: {resume}");
     }
 }

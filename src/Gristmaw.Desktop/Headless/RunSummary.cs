@@ -28,6 +28,9 @@ public static class RunSummary
         {
             fields["screen"] = director.stage.Name;
             fields["screenReachedAtFrame"] = director.Reached ? director.ReachedAtFrame : null;
+            // Where a press would land on each button it could reach, so a script can drive the window from there.
+            if (director.ButtonsWhenReached is { } buttons)
+                fields["screenButtons"] = buttons;
         }
         foreach (var (key, value) in GameEntry.Summarize(world))
             fields.TryAdd(key, value);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Routines;
 using Gristmaw.Engine.Ui;
 using Gristmaw.Profile;
@@ -31,6 +32,9 @@ public sealed class ScreenDirector : Component
 
     /// <summary>The frame at which the screen was reached, or -1.</summary>
     public long ReachedAtFrame { get; private set; } = -1;
+
+    /// <summary>The buttons a press could reach at the moment the screen was reached (see <see cref="ReachableButtons"/>).</summary>
+    public SortedDictionary<string, float[]>? ButtonsWhenReached { get; private set; }
 
     /// <summary>The screen did not come within <see cref="GiveUpAfterFrames"/>.</summary>
     public bool Failed { get; private set; }
@@ -67,6 +71,7 @@ public sealed class ScreenDirector : Component
             yield break;
         Reached = true;
         ReachedAtFrame = Time.FrameCount;
+        ButtonsWhenReached = ReachableButtons();
     }
 
     /// <summary>The given steps one after another.</summary>
@@ -100,6 +105,25 @@ public sealed class ScreenDirector : Component
         UiButton? button = null;
         yield return Wait.Until(() => (button = Reachable(buttonName)) != null);
         button!.Click();
+        yield return null;
+    }
+
+    /// <summary>Every button a press could reach now, by object name, with the middle of it on the reference screen.</summary>
+    public SortedDictionary<string, float[]> ReachableButtons()
+    {
+        var found = new SortedDictionary<string, float[]>(StringComparer.Ordinal);
+        // A copy: each reach test walks the drawing order again.
+        foreach (var element in World.Ui.DrawOrder().ToArray())
+            if (element is UiButton { Interactable: true } button && Reachable(button.GameObject.Name) == button)
+                found.TryAdd(button.GameObject.Name, new[] { MathF.Round(button.HitRect.Center.X), MathF.Round(button.HitRect.Center.Y) });
+        return found;
+    }
+
+    /// <summary>Presses a key through the game's input, as the host does for the keyboard and the gamepad.</summary>
+    public IEnumerator PressKey(Key key)
+    {
+        World.Input.PressKey(key);
+        yield return null;
         yield return null;
     }
 

@@ -1,4 +1,5 @@
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Input;
 using Gristmaw.Run.Builders;
 
 namespace Gristmaw.Staging;
@@ -16,6 +17,7 @@ public static class ScreenStages
         new("title", d => d.Steps()),
         new("lab", d => d.Steps(d.PastTitle())),
         new("settings", d => d.Steps(d.PastTitle(), d.Press(HudBuilder.SettingButtonName))),
+        new("quit", d => d.Steps(d.PastTitle(), d.PressKey(Key.Escape))),
         new("run", d => d.Steps(d.PastTitle(), d.StartRun())),
         new("pause", d => d.Steps(d.PastTitle(), d.StartRun(), d.Press(HudBuilder.SettingButtonName))),
         new("result", d => d.Steps(d.PastTitle(), d.StartRun(), d.Press(HudBuilder.SettingButtonName), d.Press(GiveUpButton))),

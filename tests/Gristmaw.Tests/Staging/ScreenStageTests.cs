@@ -41,12 +41,14 @@ public sealed class ScreenStageTests
             "title" => (true, true, false, false, false),
             "lab" => (false, true, false, false, false),
             "settings" => (false, true, false, true, false),
+            "quit" => (false, true, false, false, false),
             "run" => (false, false, true, false, false),
             "pause" => (false, false, true, true, false),
             "result" => (false, false, true, false, true),
             _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, "a screen this test does not know: add what it shows"),
         };
         Assert.Equal(expected, state);
+        Assert.Equal(screen == "quit", gm.quitPanel.ActiveSelf);
         if (screen is "pause" or "result")
             Assert.Equal(0f, scene.World.Time.TimeScale);
         if (screen == "run")
