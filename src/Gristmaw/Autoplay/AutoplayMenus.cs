@@ -13,7 +13,8 @@ namespace Gristmaw.Autoplay;
 /// steer the creature.
 /// With <c>--autoplay-shop</c> it also spends the gold in the Lab before every run: it opens the Lab panel and buys,
 /// one level at a time, the cheapest level it can afford among the survival upgrades (maximum health, slower
-/// decay, armour, health from meat) that the gate level has unlocked, until none is affordable; then it starts.
+/// decay, armour, health from meat) that the gate level has unlocked, until none is affordable; then it wears the
+/// owned hat with the highest health bonus, and starts. Found boxes it always opens, turning every card.
 /// </summary>
 public sealed class AutoplayMenus : Component
 {
@@ -55,6 +56,9 @@ public sealed class AutoplayMenus : Component
     public ShopManager shopManager = null!;
     public UiButton labButton = null!;
     public UiButton closeLabButton = null!;
+    public WorldObjects.BoxcardManager boxcardManager = null!;
+    public UiButton closedBoxButton = null!;
+    public UiButton closeBoxButton = null!;
 
     /// <summary>The upgrades the shopping policy buys: maximum health, slower decay, armour, health from meat.</summary>
     public static readonly int[] ShoppingList = { 0, 1, 2, 3 };
@@ -141,6 +145,11 @@ public sealed class AutoplayMenus : Component
         // Once pressed, the title fades for a moment with its text already gone: it needs no second press.
         if (gameManager.gameTitlePanel.ActiveSelf)
             return gameManager.gameTitleText.IsActiveAndEnabled ? titleButton : null;
+        if (boxcardManager.IsOpen)
+        {
+            delay = shopSeconds;
+            return NextBoxButton();
+        }
         if (gameManager.resultPanel.ActiveSelf)
         {
             delay = resultSeconds;
@@ -178,8 +187,54 @@ public sealed class AutoplayMenus : Component
                 return shopManager.tabImages[ShopManager.UpgradeTab].GetComponent<UiButton>();
             return shopManager.upgradeList[row].buyButton;
         }
+        if (BestHat() is { } hat && DataManager.Instance!.wearHatNumber != hat)
+        {
+            if (shopManager.CurrentTab != ShopManager.EquipmentTab)
+                return shopManager.tabImages[ShopManager.EquipmentTab].GetComponent<UiButton>();
+            var (set, slot) = SlotOf(hat);
+            return shopManager.normalHatList[set].equippedButton[slot];
+        }
         shoppingDone = true;
         return closeLabButton;
+    }
+
+    /// <summary>The owned, unlocked hat with the highest health bonus (the lower number on a tie), or null.</summary>
+    int? BestHat()
+    {
+        var owned = DataManager.Instance!.getNormalHat;
+        int? best = null;
+        for (var hat = 0; hat < owned.Length && hat < shopManager.normalHatPro.Length; hat++)
+        {
+            if (!owned[hat])
+                continue;
+            var (set, slot) = SlotOf(hat);
+            if (shopManager.normalHatList[set].unlockImage[slot].ActiveSelf)
+                continue;
+            if (best == null || shopManager.normalHatPro[hat].hpEfficient > shopManager.normalHatPro[best.Value].hpEfficient)
+                best = hat;
+        }
+        return best;
+    }
+
+    (int Set, int Slot) SlotOf(int hat)
+    {
+        var sets = shopManager.normalHatSetInfo;
+        for (var i = 0; i < sets.Length; i++)
+            for (var j = 0; j < 3; j++)
+                if (sets[i].hatNum[j] == hat)
+                    return (i, j);
+        throw new InvalidOperationException($"Hat {hat} is in no set.");
+    }
+
+    /// <summary>The closed box, then the veiled cards from the left, then the close button once it can close.</summary>
+    UiButton? NextBoxButton()
+    {
+        if (boxcardManager.showBoxPanel.ActiveSelf)
+            return closedBoxButton;
+        foreach (var card in boxcardManager.boxcardList)
+            if (card.cardButton.Interactable)
+                return card.cardButton;
+        return closeBoxButton.Interactable ? closeBoxButton : null;
     }
 
     /// <summary>The unlocked upgrade of the shopping list whose next level costs least and can be paid, or null.</summary>

@@ -45,7 +45,8 @@ public static class CreatureSceneBuilder
         run.AddState(cycle);
 
         var hat = world.CreateObject("Hat", body);
-        hat.LocalPosition = new Vector3(0.15f, 0.75f, 0);
+        // Where every hat's pivot sits on the head top (docs/art.md, "Hats").
+        hat.LocalPosition = new Vector3(0.36f, 0.66f, 0);
         hat.AddComponent<SpriteRenderer>().SortingOrder = BodyOrder + 2;
         var hatAnimator = hat.AddComponent<Animator>();
         AddHatStates(hatAnimator);

@@ -14,12 +14,17 @@ public sealed class LabNavigator : Component
 {
     public ShopManager shopManager = null!;
     public UiScrollView upgradeView = null!;
+    public UiScrollView equipmentView = null!;
 
     /// <summary>Screens that sit above the Lab screen (title, dialogs): while one is shown the Lab key does nothing.</summary>
     public List<GameObject> blockingScreens = new();
 
     /// <summary>The highlighted upgrade row.</summary>
     public int SelectedUpgrade { get; private set; }
+
+    /// <summary>The highlighted hat slot: its set row and its place in the row (0..2).</summary>
+    public int SelectedSet { get; private set; }
+    public int SelectedSlot { get; private set; }
 
     bool highlightShown;
 
@@ -51,6 +56,39 @@ public sealed class LabNavigator : Component
             shop.ClickShopTap((shop.CurrentTab + 1) % ShopManager.TabCount);
         if (shop.CurrentTab == ShopManager.UpgradeTab)
             NavigateUpgrades(input);
+        else if (shop.CurrentTab == ShopManager.EquipmentTab)
+            NavigateHats(input);
+    }
+
+    void NavigateHats(InputState input)
+    {
+        var rows = shopManager.normalHatList;
+        if (rows.Length == 0)
+            return;
+        var down = (input.GetKeyDown(Key.Down) ? 1 : 0) - (input.GetKeyDown(Key.Up) ? 1 : 0);
+        var right = (input.GetKeyDown(Key.Right) ? 1 : 0) - (input.GetKeyDown(Key.Left) ? 1 : 0);
+        if (down != 0 || right != 0)
+        {
+            if (highlightShown)
+            {
+                SelectedSet = Math.Clamp(SelectedSet + down, 0, rows.Length - 1);
+                SelectedSlot = Math.Clamp(SelectedSlot + right, 0, 2);
+            }
+            highlightShown = true;
+            ShowHighlight();
+            equipmentView.ScrollIntoView(rows[SelectedSet].row, 6);
+        }
+        if (input.GetKeyDown(Key.Select))
+        {
+            highlightShown = true;
+            ShowHighlight();
+            equipmentView.ScrollIntoView(rows[SelectedSet].row, 6);
+            var list = rows[SelectedSet];
+            if (list.unlockImage[SelectedSlot].ActiveSelf)
+                shopManager.PressLockedRow();
+            else
+                list.equippedButton[SelectedSlot].Click();
+        }
     }
 
     bool CanOpen()
@@ -93,5 +131,9 @@ public sealed class LabNavigator : Component
         var rows = shopManager.upgradeList;
         for (var i = 0; i < rows.Length; i++)
             rows[i].highlight?.SetActive(highlightShown && i == SelectedUpgrade);
+        var sets = shopManager.normalHatList;
+        for (var i = 0; i < sets.Length; i++)
+            for (var j = 0; j < 3; j++)
+                sets[i].highlight[j]?.SetActive(highlightShown && i == SelectedSet && j == SelectedSlot);
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class GameManager
     /// </summary>
     bool BackKeyIgnored() =>
         (cardManager.cardPanel != null && cardManager.cardPanel.ActiveInHierarchy) || !Profile.tutorial[0] || cantOpenSetting
-        || GamesServices.Screens.ServicesScreens.TakeInput(World);
+        || GamesServices.Screens.ServicesScreens.TakeInput(World) || boxcardManager.IsOpen;
 
     void OpenPauseMenu(bool withClick)
     {

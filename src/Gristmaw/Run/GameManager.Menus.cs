@@ -66,8 +66,9 @@ public sealed partial class GameManager
     /// <summary>In the Lab: the settings. In a run: the pause menu, with the give-up button.</summary>
     public void ClickSettingButton()
     {
-        // Once the run has ended its result holds the game; a pause menu over it would only add a stop.
-        if (!Profile.tutorial[0] || cantOpenSetting || (gameStart && gameOver))
+        // Once the run has ended its result holds the game; a pause menu over it would only add a stop. An open box
+        // is modal too: its rewards are handed over only when it closes.
+        if (!Profile.tutorial[0] || cantOpenSetting || (gameStart && gameOver) || boxcardManager.IsOpen)
             return;
         Sound.ClickSound();
         settingPanel.SetActive(true);
@@ -100,6 +101,8 @@ public sealed partial class GameManager
     /// <summary>Ends the run where it stands, without the fall; the pause menu's stop is handed over to the result screen.</summary>
     public void ClickGiveUpButton()
     {
+        if (boxcardManager.IsOpen)
+            return;
         Sound.ClickSound();
         settingPanel.SetActive(false);
         gameOver = true;

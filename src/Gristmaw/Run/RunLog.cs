@@ -18,6 +18,10 @@ public sealed class RunLog
     /// <summary>Gold spent on Lab upgrade levels since launch.</summary>
     public double goldSpent;
 
+    /// <summary>Boxes opened since launch, and the gold their cards gave (gold cards and owned hats turned to gold).</summary>
+    public int boxesOpened;
+    public double goldFromBoxes;
+
     public static RunLog Of(World world) => world.Slots.GetOrAdd<RunLog>();
 
     /// <summary>The game scene's fields of the headless summary: every run, and the profile as last saved.</summary>
@@ -49,6 +53,28 @@ public sealed class RunLog
             ["leaderboardPosts"] = services.ScoresPosted,
             ["depotBoxesTaken"] = world.Slots.GetOrAdd<DepotTally>().SupplyBoxesTaken,
             ["partnerBoxesTaken"] = world.Slots.GetOrAdd<DepotTally>().PartnerBoxesTaken,
+            ["hatsOwned"] = profile == null ? 0 : profile.getNormalHat.Count(owned => owned),
+            ["setsCompleted"] = profile == null ? 0 : SetsCompleted(world, profile),
+            ["boxesOpened"] = log.boxesOpened,
+            ["goldFromBoxes"] = Math.Round(log.goldFromBoxes, 2),
+            ["goldFromRuns"] = Math.Round(GoldFromRuns(log), 2),
+            ["wornHat"] = profile?.wearHatNumber ?? -1,
         };
+    }
+
+    /// <summary>Sets whose three hats the profile owns, by the hat table.</summary>
+    static int SetsCompleted(World world, DataManager profile)
+    {
+        var table = HatTable.Load(GameServices.Of(world).ContentDirectory);
+        return table.sets.Count(set => set.hatNum.All(hat => profile.getNormalHat[hat]));
+    }
+
+    /// <summary>The gold the runs credited: each run's gold, doubled on its result screen.</summary>
+    static double GoldFromRuns(RunLog log)
+    {
+        var sum = 0.0;
+        foreach (var run in log.Runs)
+            sum += run.gold;
+        return sum;
     }
 }

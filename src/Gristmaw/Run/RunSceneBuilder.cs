@@ -22,6 +22,7 @@ public static class RunSceneBuilder
     const string ScreensRole = "RunScreens";
 
     const string LabRole = "LabPanel";
+    const string BoxPanelRole = "BoxPanel";
 
     public static void Build(SceneContext ctx)
     {
@@ -65,6 +66,7 @@ public static class RunSceneBuilder
         depotTexts.partnerExplanations = depot.PartnerExplanations;
         depotTexts.partnerButtonLabels = depot.PartnerButtonLabels;
         depotTexts.takenLabels = depot.TakenLabels;
+        var equipmentView = EquipmentTabBuilder.Build(ui, world, labPanel.Pages[ShopManager.EquipmentTab], shop);
         ctx.Shared[LabRole] = labPanel;
         var navigator = shop.GameObject.AddComponent<LabNavigator>();
         navigator.shopManager = shop;
@@ -73,6 +75,7 @@ public static class RunSceneBuilder
         depotNavigator.shopManager = shop;
         depotNavigator.supplyManager = supply;
         depotNavigator.highlights = depot.Highlights;
+        navigator.equipmentView = equipmentView;
         var title = TitlePanelBuilder.Build(ctx, ui);
         gm.gameTitlePanel = title.Panel;
         gm.gameTitleText = title.Title;
@@ -133,6 +136,19 @@ public static class RunSceneBuilder
         boxes.gameManager = gm;
         ctx.Get<SupplyManager>(SaveAndLoad.SupplyManagerName).boxcardManager = boxes;
         gm.boxcardManager = boxes;
+
+        boxes.shopManager = gm.shopManager;
+        var boxPanel = BoxPanelBuilder.Build(new UiKit(ctx.World), boxes);
+        ctx.Shared[BoxPanelRole] = boxPanel;
+        boxes.tapHintText = boxPanel.TapHint;
+        boxes.turnHintText = boxPanel.TurnHint;
+        boxes.doneText = boxPanel.DoneText;
+        var navigator = gm.shopManager.GameObject.RequireComponent<LabNavigator>();
+        navigator.blockingScreens.Add(boxes.showBoxPanel);
+        navigator.blockingScreens.Add(boxes.boxcardPanel);
+        gm.shopManager.cardManager = ctx.Get<CardManager>(SceneRoles.CardManager);
+        var hat = ctx.Get<Animator>(SceneRoles.HatAnimator).GameObject;
+        gm.shopManager.playerHatSpriteRenderer = hat.RequireComponent<Engine.Rendering.SpriteRenderer>();
 
         var locks = ctx.CreateRoot("LockManager").AddComponent<LockManager>();
         locks.shopManager = gm.shopManager;
@@ -213,5 +229,9 @@ public static class RunSceneBuilder
         autoplay.labButton = s.Lab.LabButton;
         autoplay.closeLabButton = ctx.Get<LabPanelBuilder.Parts>(LabRole).Close;
         autoplay.cardManager = ctx.Get<CardManager>(SceneRoles.CardManager);
+        var boxPanel = ctx.Get<BoxPanelBuilder.Parts>(BoxPanelRole);
+        autoplay.boxcardManager = gm.boxcardManager;
+        autoplay.closedBoxButton = boxPanel.ClosedBox;
+        autoplay.closeBoxButton = boxPanel.Close;
     }
 }

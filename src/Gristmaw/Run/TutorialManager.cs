@@ -9,4 +9,14 @@ public sealed class TutorialManager : Component
     public static bool puffTutorial;
 
     internal static void ResetForNewApplication() => puffTutorial = false;
+
+    /// <summary>Open seam: the step about the first reward card of the guided run's box is not shown yet.</summary>
+    public void Tutorial_4_Boxcard0()
+    {
+    }
+
+    /// <summary>Open seam: the step about the second reward card is not shown yet.</summary>
+    public void Tutorial_5_Boxcard1()
+    {
+    }
 }

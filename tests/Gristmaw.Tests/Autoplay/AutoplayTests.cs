@@ -82,4 +82,20 @@ public sealed class AutoplayTests
         Assert.Equal(860.0, summary["goldSpent"]);
         Assert.Equal(levels, Assert.IsType<List<int>>(summary["upgradeLevels"]));
     }
+
+    [Fact]
+    public void FromANewProfileItOpensTheFirstRunsBoxAndWithShoppingWearsTheHatItFound()
+    {
+        var scene = new GameSceneLaunch(autoplay: true, autoplayShop: true);
+        var log = RunLog.Of(scene.World);
+        scene.Host.RunUntil(() => log.Runs.Count == 2, RunFrameBudget * 2, "the second run to start");
+
+        Assert.True(scene.Profile.getNormalHat[0]);
+        Assert.Equal(0, scene.Profile.wearHatNumber);
+        var summary = GameEntry.Summarize(scene.World);
+        Assert.Equal(1, summary["boxesOpened"]);
+        Assert.Equal(1, summary["hatsOwned"]);
+        Assert.Equal(0, summary["wornHat"]);
+        Assert.True((double)summary["goldFromBoxes"]! > 0);
+    }
 }

@@ -216,8 +216,9 @@ public sealed class KeyTests
                 Assert.Equal(loads + 1, scene.World.SceneLoadCount);
                 break;
             case Screen.FoundBox:
+                // The boxes open first; the result screen follows the last one.
                 Assert.False(scene.Game.foundBoxPanel.ActiveSelf);
-                Assert.True(scene.Game.resultPanel.ActiveSelf);
+                Assert.True(scene.Game.boxcardManager.showBoxPanel.ActiveSelf);
                 break;
             case Screen.Quit:
                 Assert.True(scene.World.QuitRequested);

@@ -22,12 +22,13 @@ public sealed class ResultTests
     {
         ResultPanel,
         FoundBoxDialog,
+        BoxPanel,
     }
 
     [Theory]
     // guided first run, boxes found, what shows, boxes the box controller was asked to open (it opens one at least)
-    [InlineData(true, 0, Shown.ResultPanel, 1)]
-    [InlineData(true, 2, Shown.ResultPanel, 2)]
+    [InlineData(true, 0, Shown.BoxPanel, 1)]
+    [InlineData(true, 2, Shown.BoxPanel, 2)]
     [InlineData(false, 3, Shown.FoundBoxDialog, 0)]
     [InlineData(false, 0, Shown.ResultPanel, 0)]
     public void AfterTheRunTheBoxesOpenAtOnceInTheFirstRunAreOfferedLaterOrTheResultShows(bool firstRun, int boxes, Shown shown, int opened)
@@ -40,7 +41,8 @@ public sealed class ResultTests
 
         Assert.Equal(shown == Shown.ResultPanel, fx.Game.resultPanel.ActiveSelf);
         Assert.Equal(shown == Shown.FoundBoxDialog, fx.Game.foundBoxPanel.ActiveSelf);
-        Assert.Equal(opened, fx.Boxes.boxesRequested);
+        Assert.Equal(shown == Shown.BoxPanel, fx.Boxes.showBoxPanel.ActiveSelf);
+        Assert.Equal(opened, fx.Boxes.IsOpen ? Math.Max(1, fx.Boxes.repeatNum) : 0);
         Assert.Equal(0f, fx.TimeScale);
         // Only the result screen shown here plays the result sound; the box controller shows its own.
         Assert.Equal(!firstRun && boxes == 0 ? 1 : 0, fx.Played(ClipNames.ResultOrdinary));
@@ -63,8 +65,9 @@ public sealed class ResultTests
             fx.Game.NoOpenBoxAndShowResultPanel();
 
         Assert.False(fx.Game.foundBoxPanel.ActiveSelf);
-        Assert.True(fx.Game.resultPanel.ActiveSelf);
-        Assert.Equal(opened, fx.Boxes.boxesRequested);
+        // Opened boxes come first; the result screen follows the last of them.
+        Assert.Equal(!open, fx.Game.resultPanel.ActiveSelf);
+        Assert.Equal(opened, fx.Boxes.IsOpen ? fx.Boxes.repeatNum : 0);
         Assert.Equal(open ? 0 : 1, fx.Played(ClipNames.ResultOrdinary));
     }
 
@@ -167,11 +170,16 @@ public sealed class ResultTests
         Assert.Equal(0f, fx.TimeScale);
 
         fx.Game.YesOpenBox();
-        Assert.Equal(2, fx.Boxes.boxesRequested);
+        Assert.Equal(2, fx.Boxes.repeatNum);
+        fx.OpenEveryBox();
+        Assert.True(fx.Game.resultPanel.ActiveSelf);
+        // The boxes' gold comes on top of the run's, which still counts only twice.
+        var gold = fx.Profile.currentGold;
+        Assert.True(gold >= 140, $"gold {gold}");
         fx.Game.RestartGame();
         fx.Step(2);
         Assert.Equal(1f, fx.TimeScale);
-        Assert.Equal(140, new FilePreferenceStore(fx.DataDirectory).GetDouble(ProfileKeys.CurrentGold), 1e-9);
+        Assert.Equal(gold, new FilePreferenceStore(fx.DataDirectory).GetDouble(ProfileKeys.CurrentGold), 1e-9);
     }
 
     [Fact]

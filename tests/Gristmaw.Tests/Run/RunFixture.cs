@@ -149,6 +149,8 @@ sealed class RunFixture : HeadlessLaunch
         var boxObject = world.CreateObject("BoxcardManager");
         Boxes = boxObject.AddComponent<BoxcardManager>();
         Boxes.gameManager = gm;
+        Boxes.shopManager = Shop;
+        BuildBoxPanels(world, Boxes);
 
         BuildCreature(world, gm);
         BuildCards(world, gm);
@@ -277,6 +279,47 @@ sealed class RunFixture : HeadlessLaunch
         gm.noReviewText = Element<UiText>(world, "ReviewNo", gm.reviewPanel);
         gm.unlockPanel = Panel(world, "UnlockPanel");
         gm.unlockText = Element<UiText>(world, "UnlockText", gm.unlockPanel);
+    }
+
+    /// <summary>The box panel's objects: the closed box, the cards' panel and four cards with their texts.</summary>
+    static void BuildBoxPanels(World world, BoxcardManager boxes)
+    {
+        boxes.showBoxPanel = Panel(world, "ShowBoxPanel");
+        boxes.boxcardPanel = Panel(world, "BoxcardPanel");
+        for (var i = 0; i < BoxcardManager.CardCount; i++)
+        {
+            var card = world.CreateObject("Card" + i, boxes.boxcardPanel);
+            var face = card.AddComponent<UiImage>();
+            var button = card.AddComponent<UiButton>();
+            var n = i;
+            button.Clicked += () => boxes.ClickVeiledBoxcard(n);
+            var name = Element<UiPanel>(world, "NamePlate", card).GameObject;
+            var gold = Element<UiPanel>(world, "GoldPlate", card).GameObject;
+            boxes.boxcardList.Add(new BoxcardList
+            {
+                boxCard = card,
+                cardBGImage = face,
+                cardItemImage = Element<UiImage>(world, "Reward", card),
+                nameTextGB = name,
+                nameText = Element<UiText>(world, "Name", name),
+                goldTextGB = gold,
+                goldText = Element<UiText>(world, "Gold", gold),
+                cardButton = button,
+            });
+        }
+    }
+
+    /// <summary>Opens every box shown, turning each card and closing each box once it can close, in real seconds.</summary>
+    public void OpenEveryBox(int maxBoxes = 20)
+    {
+        for (var box = 0; box < maxBoxes && Boxes.IsOpen; box++)
+        {
+            Boxes.ShuffleCard();
+            for (var i = 0; i < BoxcardManager.CardCount; i++)
+                Boxes.ClickVeiledBoxcard(i);
+            RunUntil(() => Boxes.CanClose, 120, "the four cards to turn");
+            Boxes.CloseBoxcardPanel();
+        }
     }
 
     static GameObject Panel(World world, string name) => Element<UiPanel>(world, name, active: false).GameObject;

@@ -42,6 +42,11 @@ public static class LabPanelBuilder
 
         shop.shopTitleText = ui.Text("LabTitle", c, "", 330, 68, 580, 90, 60, Palette.Acid, TextAlign.Left);
         BuildGold(ui, c, gm);
+        // The worn hat, beside the gold; hidden until a hat is worn.
+        var worn = ui.Image("WornHat", c, "", 624, 70, 70, 121);
+        worn.PreserveAspect = true;
+        worn.GameObject.SetActive(false);
+        shop.playerHatUIImage = worn;
         var close = ui.Button(CloseButtonName, c, Palette.ButtonSprite, 1052, 68, 92, 88);
         ui.Image("Icon", close.GameObject, "ui/icon_close", 46, 40, 56, 56);
 
