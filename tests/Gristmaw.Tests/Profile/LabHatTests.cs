@@ -56,7 +56,7 @@ public sealed class LabHatTests
     [Fact]
     public void OwnedHatsShowInColourWithTheirTextsAndTheRestAsSilhouettes()
     {
-        var scene = new GameSceneLaunch("ko-KR", store: GameSceneLaunch.SavedProfile(gateLevel: 8, ownedHats: new[] { 0, 2 }));
+        var scene = new GameSceneLaunch("ko-KR", store: GameSceneLaunch.SavedProfile(gateLevel: 5, ownedHats: new[] { 0, 2 }));
         var shop = Shop(scene);
         var row = shop.normalHatList[0];
 
@@ -81,7 +81,7 @@ public sealed class LabHatTests
     [InlineData(new[] { 0, 1, 2, 54, 55, 56 }, 0.25f)]
     public void CompletedSetsLightUpAndTheirBonusesAddUp(int[] owned, float bonus)
     {
-        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: 8, ownedHats: owned));
+        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: 5, ownedHats: owned));
         var shop = Shop(scene);
 
         Assert.Equal(bonus, shop.upgradePro[0].currentHatSetBonusAmount, 1e-6f);
@@ -97,7 +97,7 @@ public sealed class LabHatTests
     [InlineData(74, 24, 2, "Health Bonus+15%\nRandom 3 mutation")]
     public void TheRandomMutationHatsSaySoInsteadOfNamingCards(int hat, int set, int slot, string expected)
     {
-        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: 8, ownedHats: new[] { hat }));
+        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: 5, ownedHats: new[] { hat }));
         var shop = Shop(scene);
         Assert.Equal(hat, shop.normalHatSetInfo[set].hatNum[slot]);
         Assert.Equal(expected, shop.SetHatExplanationString(set, slot));
@@ -107,7 +107,7 @@ public sealed class LabHatTests
     [Fact]
     public void WearingMovesTheEquippedMarkAndChangesMaximumHealthAtOnce()
     {
-        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: 8, ownedHats: new[] { 3, 50 }, wornHat: 3));
+        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: 5, ownedHats: new[] { 3, 50 }, wornHat: 3));
         var shop = Shop(scene);
         // The Lab's start wears the saved hat silently.
         Assert.Equal(0, scene.Host.Sounds.CountOf(ClipNames.Click));
@@ -146,12 +146,11 @@ public sealed class LabHatTests
     }
 
     [Theory]
-    // gate level, hats locked (bounds 6 12 20 28 34 38 38 38 and 42 48 55 62 75 75 75 75)
+    // gate level (5 is the highest there is), hats locked (bounds 6 12 20 28 34 38 38 38 and 42 48 55 62 75 75 75 75)
     [InlineData(0, 6, 75, -1, -1)]
     [InlineData(1, 12, 38, 42, 75)]
     [InlineData(2, 20, 38, 48, 75)]
-    [InlineData(5, 38, 38, 75, 75)]
-    [InlineData(8, -1, -1, -1, -1)]
+    [InlineData(5, -1, -1, -1, -1)]
     public void HatsBeyondTheGateLevelAreLocked(int gate, int from1, int to1, int from2, int to2)
     {
         var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: gate));
@@ -165,5 +164,21 @@ public sealed class LabHatTests
                 var hat = shop.normalHatSetInfo[i].hatNum[j];
                 Assert.True(Locked(hat) == shop.normalHatList[i].unlockImage[j].ActiveSelf, $"hat {hat} at gate {gate}");
             }
+    }
+
+    [Theory]
+    // gate level, locked ranges for made-up bounds that differ in every tier
+    [InlineData(0, "0..70")]
+    [InlineData(1, "2..14 40..70")]
+    [InlineData(3, "6..14 44..70")]
+    [InlineData(6, "12..14 50..70")]
+    [InlineData(7, "60..70")]
+    [InlineData(8, "")]
+    public void TheLockTableFollowsBothBoundaryListsUpToEveryGateLevel(int gate, string expected)
+    {
+        int[] h = { 0, 2, 4, 6, 8, 10, 12, 14 };
+        int[] g = { 40, 42, 44, 46, 48, 50, 60, 70 };
+        var ranges = LockManager.LockedHats(gate, h, g).Select(r => $"{r.From}..{r.To}");
+        Assert.Equal(expected, string.Join(" ", ranges));
     }
 }

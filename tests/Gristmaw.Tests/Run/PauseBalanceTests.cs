@@ -73,9 +73,11 @@ public sealed class PauseBalanceTests
                 break;
         }
         PressAtRandom(fx, random, 40, restartAllowed: true);
-        fx.RunUntil(() => gm.resultPanel.ActiveSelf || gm.foundBoxPanel.ActiveSelf || gm.GameObject.IsDestroyed, 600, "the result");
+        fx.RunUntil(() => gm.resultPanel.ActiveSelf || gm.foundBoxPanel.ActiveSelf || fx.Boxes.IsOpen || gm.GameObject.IsDestroyed, 600, "the result");
         if (!gm.GameObject.IsDestroyed)
         {
+            // Opened boxes come before the result screen.
+            fx.OpenEveryBox();
             if (gm.foundBoxPanel.ActiveSelf)
                 gm.NoOpenBoxAndShowResultPanel();
             gm.RestartGame();
@@ -96,7 +98,7 @@ public sealed class PauseBalanceTests
         for (var i = 0; i < count && !fx.Game.GameObject.IsDestroyed; i++)
         {
             var gm = fx.Game;
-            var dialogUp = gm.settingPanel.ActiveSelf || gm.foundBoxPanel.ActiveSelf || gm.resultPanel.ActiveSelf;
+            var dialogUp = gm.settingPanel.ActiveSelf || gm.foundBoxPanel.ActiveSelf || gm.resultPanel.ActiveSelf || fx.Boxes.IsOpen;
             switch ((Press)random.Next(Enum.GetValues<Press>().Length))
             {
                 case Press.Back:

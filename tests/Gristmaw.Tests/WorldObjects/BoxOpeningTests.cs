@@ -118,12 +118,14 @@ public sealed class BoxOpeningTests
     // gate level, F(g) + 1, lowest and highest gold a card can give with picture 0 and 2
     [InlineData(0, 1.3f)]
     [InlineData(4, 11f)]
-    [InlineData(9, 36f)]
+    [InlineData(5, 15f)]
     public void GoldGrowsWithTheGateLevel(int gate, float multiplier)
     {
         var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: gate), seed: 11);
         var boxes = Boxes(scene);
         Assert.Equal(multiplier, boxes.ReturnGateLevelIncreaseFactor(gate) + 1, 1e-5f);
+        // Beyond the table's last gate level the factor stays at its top.
+        Assert.Equal(35f, boxes.ReturnGateLevelIncreaseFactor(12));
         var golds = new List<double>();
         for (var box = 0; box < 12; box++)
         {
@@ -141,7 +143,7 @@ public sealed class BoxOpeningTests
     // gate level, every hat drawn lies in one of these ranges
     [InlineData(0, 0, 6, 0, 0)]
     [InlineData(1, 0, 12, 38, 42)]
-    [InlineData(9, 0, 38, 38, 75)]
+    [InlineData(5, 0, 38, 38, 75)]
     public void HatsComeFromTheTiersTheGateLevelHasOpened(int gate, int plainFrom, int plainTo, int goldFrom, int goldTo)
     {
         var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: gate), seed: 5);
