@@ -79,13 +79,15 @@ public static class Program
                 errors.WriteLine($"gristmaw: {refused}");
                 return ReplayLaunch.RefusedExitCode;
             }
+            // A replay brings its own language and leaves the player's window where it is.
+            DesktopSettings? desktopSettings = null;
             var recorder = options.RecordFile != null ? new ReplayRecorder() : null;
             var player = replay != null ? new ReplayPlayer(replay) { Recorder = recorder } : null;
             if (replay != null)
                 options = ReplayLaunch.Recorded(options, replay);
             var services = replay != null
                 ? ReplayLaunch.Services(replay, player!, content, dataDirectory, recorder)
-                : GameSession.CreateServices(options, dataDirectory, content, log, args, recorder);
+                : GameSession.CreateServices(options, dataDirectory, content, log, args, recorder, desktopSettings = DesktopSettings.Load(dataDirectory, log));
             var launch = new ReplayLaunch
             {
                 Recorder = recorder,
@@ -95,13 +97,14 @@ public static class Program
                 RecordPath = options.RecordFile,
                 AnyBuild = options.AnyBuild,
                 // Taken before the game has read or written anything, so the replay starts where this run did.
+                LaunchLanguage = services.ForcedLanguage ?? services.LanguageSetting?.Chosen,
                 StartingProfile = recorder != null ? ReplayLaunch.Snapshot(services.Preferences) : null,
             };
             if (options.ExportProfileFile != null || options.ImportProfileFile != null)
                 return ProfileCommand.Run(options, services, log, output, errors);
             var code = options.Headless
                 ? HeadlessRunner.Run(options, services, log, output, errors, launch)
-                : WindowRunner.Run(options, services, log, output, errors, sinceLaunch, launch);
+                : WindowRunner.Run(options, services, log, output, errors, sinceLaunch, launch, desktopSettings);
             // Writes still on the cloud folder's worker finish before the process ends.
             (services.GamesServices as LocalGamesServices)?.WaitIdle();
             if (services.Restart is ProcessRestart restart)

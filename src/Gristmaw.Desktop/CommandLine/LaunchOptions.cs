@@ -58,6 +58,9 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = DefaultWindowHeight;
     public bool Fullscreen { get; init; }
 
+    /// <summary>--window-size was given: it wins over the size the window was last left at.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Print start-up times at the first presented frame and per-frame figures at the end (for the benchmark).</summary>
     public bool ReportFigures { get; init; }
 }

@@ -138,7 +138,7 @@ public static class OptionParser
             default:
                 if (!TryParseSize(value, out var w, out var h))
                     return $"'{value}' is not WIDTHxHEIGHT in pixels, each from {MinWindowSide} to {MaxWindowSide}";
-                o = o with { WindowWidth = w, WindowHeight = h };
+                o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                 return null;
         }
     }

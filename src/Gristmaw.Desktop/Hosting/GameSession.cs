@@ -38,7 +38,7 @@ public sealed class GameSession
 
     /// <summary>Makes the services only; the data folder is created by the preference store.</summary>
     /// <param name="recorder">When the run is recorded: it hears every answer of the clock and the apps check.</param>
-    public static GameServices CreateServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log, IReadOnlyList<string>? arguments = null, ReplayRecorder? recorder = null)
+    public static GameServices CreateServices(LaunchOptions options, string dataDirectory, string contentDirectory, HostLog log, IReadOnlyList<string>? arguments = null, ReplayRecorder? recorder = null, DesktopSettings? desktopSettings = null)
     {
         var os = HostOsInfo.Current;
         if (options.Screen != null)
@@ -66,6 +66,7 @@ public sealed class GameSession
             DataDirectory = dataDirectory,
             SystemLanguage = LanguageDetector.Detect(CultureInfo.CurrentUICulture, HostOsInfo.Environment),
             ForcedLanguage = options.Language,
+            LanguageSetting = desktopSettings,
             VersionText = BuildVersion.Current.Text,
             Links = new DesktopLinkOpener(os, log),
             Apps = recorder == null ? new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home) : recorder.Wrap(new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home)),

@@ -74,6 +74,7 @@ public sealed class GristmawGame : Game
     bool closingNotified;
     bool applicationPaused;
     readonly ReplayLaunch replay;
+    readonly DesktopSettings? settings;
 
     // While a replay plays, the devices still drive the window (fullscreen) but not the game.
     readonly InputState replayIgnoredInput = new();
@@ -85,8 +86,9 @@ public sealed class GristmawGame : Game
     bool toldFullscreenRefused;
     Point windowedSize;
 
-    public GristmawGame(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch, ReplayLaunch? replay = null)
+    public GristmawGame(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch, ReplayLaunch? replay = null, DesktopSettings? settings = null)
     {
+        this.settings = settings;
         this.replay = replay ?? new ReplayLaunch();
         this.options = options;
         this.services = services;
@@ -104,13 +106,16 @@ public sealed class GristmawGame : Game
         art = Task.Run(() => ArtCache.Load(services.ContentDirectory, cache, log));
         sounds = Task.Run(() => SoundCache.Load(cache, log));
 
-        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        // The size given on the command line wins; else the size the window was last left at.
+        windowedSize = !options.WindowSizeGiven && settings?.WindowSize is { } kept
+            ? new Point(kept.Width, kept.Height)
+            : new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
             // The atlas pages are 4096 pixels square, more than the reduced profile allows.
             GraphicsProfile = GraphicsProfile.HiDef,
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             IsFullScreen = false,
@@ -135,7 +140,9 @@ public sealed class GristmawGame : Game
 
     protected override void Initialize()
     {
-        if (options.Fullscreen)
+        if (settings?.WindowPosition is { } at && OnSomeDisplay(at.X, at.Y))
+            Window.Position = new Point(at.X, at.Y);
+        if (options.Fullscreen || (settings?.Fullscreen == true && !options.WindowSizeGiven))
             SetFullscreen(true, rememberWindow: false);
         base.Initialize();
     }
@@ -163,7 +170,7 @@ public sealed class GristmawGame : Game
         world.Input.Listener = replay.Recorder;
         director = session.Director;
 
-        var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.SystemLanguage);
+        var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.LanguageSetting?.Chosen ?? services.SystemLanguage);
         var warmClock = Stopwatch.StartNew();
         var glyphs = TextPrewarmer.Warm(world, services.ContentDirectory, language, fonts, batch);
 
@@ -341,6 +348,7 @@ public sealed class GristmawGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        KeepWindowSettings();
         if (options.ReportFigures && presentedFirstFrame)
         {
             figures.FrameBoundary(steps, framesDrawn, MeasureFrom());
@@ -358,6 +366,29 @@ public sealed class GristmawGame : Game
             ExitCode = replay.Finish(session, steps, sinceLaunch.Elapsed.TotalSeconds, output, errors);
         if (world != null && ExitCode == 0)
             ExitCode = GameSession.ExitCodeFor(world, log);
+    }
+
+    /// <summary>A saved corner that lies off the desktop (a screen unplugged since) would hide the window.</summary>
+    static bool OnSomeDisplay(int x, int y)
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return x > -mode.Width / 2 && y >= 0 && x < mode.Width - 64 && y < mode.Height - 64;
+    }
+
+    void KeepWindowSettings()
+    {
+        if (settings == null)
+            return;
+        var bounds = Window.ClientBounds;
+        settings.Fullscreen = graphics.IsFullScreen;
+        if (graphics.IsFullScreen)
+            settings.WindowSize = (windowedSize.X, windowedSize.Y);
+        else if (bounds.Width > 0 && bounds.Height > 0)
+        {
+            settings.WindowSize = (bounds.Width, bounds.Height);
+            settings.WindowPosition = (Window.Position.X, Window.Position.Y);
+        }
+        settings.Save();
     }
 
     void NotifyClosing()

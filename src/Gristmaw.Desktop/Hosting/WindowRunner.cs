@@ -8,9 +8,9 @@ namespace Gristmaw.Desktop.Hosting;
 
 public static class WindowRunner
 {
-    public static int Run(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch, ReplayLaunch? replay = null)
+    public static int Run(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch, ReplayLaunch? replay = null, DesktopSettings? settings = null)
     {
-        using var game = new GristmawGame(options, services, log, output, errors, sinceLaunch, replay);
+        using var game = new GristmawGame(options, services, log, output, errors, sinceLaunch, replay, settings);
         game.Run();
         return game.ExitCode;
     }

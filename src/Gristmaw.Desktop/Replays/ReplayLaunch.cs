@@ -102,6 +102,9 @@ public sealed class ReplayLaunch
     public string? ReplayPath { get; init; }
 
     public string? RecordPath { get; init; }
+
+    /// <summary>The language the run started in when one was asked for (--lang, or the one picked in the settings).</summary>
+    public string? LaunchLanguage { get; init; }
     public bool AnyBuild { get; init; }
 
     /// <summary>
@@ -156,7 +159,7 @@ public sealed class ReplayLaunch
                 Autoplay = GameEntry.IsAutoplay(session.World),
                 AutoplayShop = GameEntry.IsAutoplayShop(session.World),
                 SystemLanguage = session.Services.SystemLanguage,
-                ForcedLanguage = session.Services.ForcedLanguage,
+                ForcedLanguage = LaunchLanguage,
                 Profile = StartingProfile ?? throw new InvalidOperationException("the recording has no starting profile"),
                 Events = Recorder.Events.ToList(),
                 ClockReads = Recorder.ClockReads.ToList(),

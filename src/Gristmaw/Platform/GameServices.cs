@@ -25,6 +25,9 @@ public sealed class GameServices
     /// <summary>Which build this is, as the title screen's corner shows it ("0.1.0 (cc8d0c2)"); empty when the host gives none.</summary>
     public string VersionText { get; init; } = "";
 
+    /// <summary>The language picked in the settings panel, kept by the host; null where there is nowhere to keep it.</summary>
+    public ILanguageSetting? LanguageSetting { get; init; }
+
     public ILinkOpener Links { get; init; } = NoLinks.Instance;
     public IAppInstallChecker Apps { get; init; } = NoApps.Instance;
 

@@ -11,6 +11,9 @@ public static class LanguageChoice
     public const int Romanian = 2;
     public const int SimplifiedChinese = 3;
 
+    /// <summary>The culture name of each index, as a host keeps a player's pick.</summary>
+    public static readonly IReadOnlyList<string> CultureNames = ["en", "ko", "ro", "zh-Hans"];
+
     /// <summary>Accepts culture names ("zh-Hans-CN") and POSIX locale names ("ko_KR.UTF-8", "ro_RO@euro").</summary>
     public static int IndexOf(string? cultureName)
     {

@@ -235,7 +235,9 @@ public sealed class SaveAndLoad : Component
     public void SetLanguage()
     {
         var forced = services.ForcedLanguage;
-        languageNum = LanguageChoice.IndexOf(string.IsNullOrWhiteSpace(forced) ? services.SystemLanguage : forced);
+        var chosen = services.LanguageSetting?.Chosen;
+        languageNum = LanguageChoice.IndexOf(!string.IsNullOrWhiteSpace(forced) ? forced
+            : !string.IsNullOrWhiteSpace(chosen) ? chosen : services.SystemLanguage);
     }
 
     /// <summary>

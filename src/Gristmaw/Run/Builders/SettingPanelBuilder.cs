@@ -20,7 +20,7 @@ public static class SettingPanelBuilder
 
     public static Parts Build(UiKit ui, GameManager gm)
     {
-        var card = ui.Dialog("SettingPanel", SortLayer, 720, 780);
+        var card = ui.Dialog("SettingPanel", SortLayer, 720, 900);
         gm.settingPanel = card.GameObject.Parent!;
         var title = ui.Text("SettingTitle", card.GameObject, "", 360, 82, 600, 90, 66, Palette.Teal);
 
@@ -38,6 +38,7 @@ public static class SettingPanelBuilder
         giveUpText.Color = Palette.Danger;
         gm.giveUpButtonGB = giveUp.GameObject;
         BuildPlayerName(ui, card.GameObject);
+        BuildProfileRow(ui, card.GameObject);
         return new Parts(music, effects, resume, giveUp, title, resumeText, giveUpText);
     }
 
@@ -49,6 +50,26 @@ public static class SettingPanelBuilder
         var label = ui.LabelledButton(PlayerNameButtonName, card, Palette.PanelDarkSprite, 360, 690, 600, 96, 36, out var button);
         label.GameObject.AddComponent<GamesServices.Screens.PlayerNameLabel>();
         button.Clicked += () => GamesServices.Screens.ServicesScreens.Instance?.EditPlayerName();
+    }
+
+    /// <summary>
+    /// In the Lab, where a run shows its give-up button: export, import and the language, and a line that says
+    /// what happened and where the file is (wrapped, as a path can be long).
+    /// </summary>
+    static void BuildProfileRow(UiKit ui, GameObject card)
+    {
+        var handler = card.AddComponent<ProfileSettingsRow>();
+        var row = ui.Group("ProfileRow", card, 360, 552, 660, 104).GameObject;
+        handler.row = row;
+        handler.exportText = ui.LabelledButton("ExportProfileButton", row, Palette.ButtonSprite, 105, 52, 210, 104, 34, out var export);
+        handler.importText = ui.LabelledButton("ImportProfileButton", row, Palette.ButtonSprite, 330, 52, 210, 104, 34, out var import);
+        handler.languageText = ui.LabelledButton("LanguageButton", row, Palette.ButtonSprite, 555, 52, 210, 104, 34, out var language);
+        export.Clicked += handler.ClickExport;
+        import.Clicked += handler.ClickImport;
+        language.Clicked += handler.ClickLanguage;
+        var status = ui.Text("ProfileStatus", card, "", 360, 815, 650, 120, 26, Palette.TextLight);
+        status.Wrap = true;
+        handler.status = status;
     }
 
     /// <summary>A square switch whose background the run controller turns green (on) or slate (off).</summary>
