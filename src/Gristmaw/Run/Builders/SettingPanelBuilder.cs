@@ -20,7 +20,7 @@ public static class SettingPanelBuilder
 
     public static Parts Build(UiKit ui, GameManager gm)
     {
-        var card = ui.Dialog("SettingPanel", SortLayer, 720, 900);
+        var card = ui.Dialog("SettingPanel", SortLayer, 720, 780);
         gm.settingPanel = card.GameObject.Parent!;
         var title = ui.Text("SettingTitle", card.GameObject, "", 360, 82, 600, 90, 66, Palette.Teal);
 
@@ -53,8 +53,8 @@ public static class SettingPanelBuilder
     }
 
     /// <summary>
-    /// In the Lab, where a run shows its give-up button: export, import and the language, and a line that says
-    /// what happened and where the file is (wrapped, as a path can be long).
+    /// In the Lab, where a run shows its give-up button: export, import and the language, and a line under the
+    /// card that says what happened and where the file is (wrapped, as a path can be long).
     /// </summary>
     static void BuildProfileRow(UiKit ui, GameObject card)
     {
@@ -67,9 +67,13 @@ public static class SettingPanelBuilder
         export.Clicked += handler.ClickExport;
         import.Clicked += handler.ClickImport;
         language.Clicked += handler.ClickLanguage;
-        var status = ui.Text("ProfileStatus", card, "", 360, 815, 650, 120, 26, Palette.TextLight);
+        // The line sits on a strip of its own just under the card, so the card keeps its layout; the strip shows
+        // only while there is something to say.
+        var strip = ui.Image("ProfileStatusStrip", card, Palette.PanelDarkSprite, 360, 850, 720, 110);
+        var status = ui.Text("ProfileStatus", strip.GameObject, "", 360, 55, 680, 96, 26, Palette.TextLight);
         status.Wrap = true;
         handler.status = status;
+        handler.statusStrip = strip.GameObject;
     }
 
     /// <summary>A square switch whose background the run controller turns green (on) or slate (off).</summary>

@@ -23,6 +23,7 @@ public sealed class ProfileSettingsRow : Component
 
     public GameObject row = null!;
     public UiText status = null!;
+    public GameObject statusStrip = null!;
     public UiText exportText = null!;
     public UiText importText = null!;
     public UiText languageText = null!;
@@ -39,6 +40,7 @@ public sealed class ProfileSettingsRow : Component
     {
         row.SetActive(!GameManager.gameStart);
         status.Text = "";
+        statusStrip.SetActive(false);
         var language = SaveAndLoad.languageNum;
         Texts.Apply(exportText, "scene.exportProfile", language);
         Texts.Apply(importText, "scene.importProfile", language);
@@ -93,6 +95,7 @@ public sealed class ProfileSettingsRow : Component
 
     void Say(string key, string first, string second = "")
     {
+        statusStrip.SetActive(true);
         Texts.Apply(status, key, SaveAndLoad.languageNum);
         status.Text = status.Text.Replace("{0}", first, StringComparison.Ordinal).Replace("{1}", second, StringComparison.Ordinal);
     }
