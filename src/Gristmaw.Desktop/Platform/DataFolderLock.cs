@@ -40,8 +40,9 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(dataDirectory);
             // On Unix the lock is taken here with flock, not by .NET's own sharing emulation, which an
             // environment variable can switch off; on Windows an exclusive open is the lock.
+            // Unbuffered, so that closing it never has a write left to fail (on a full disk, say).
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite,
-                OperatingSystem.IsWindows() ? FileShare.None : FileShare.ReadWrite);
+                OperatingSystem.IsWindows() ? FileShare.None : FileShare.ReadWrite, bufferSize: 0);
             if (!OperatingSystem.IsWindows() && flock((int)stream.SafeFileHandle.DangerousGetHandle(), ExclusiveLock | DoNotWait) != 0)
             {
                 var error = Marshal.GetLastPInvokeError();
@@ -55,10 +56,7 @@ public sealed class DataFolderLock : IDisposable
                 problem = $"{path} could not be locked (error {error})";
                 return null;
             }
-            stream.SetLength(0);
-            var id = Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n";
-            stream.Write(System.Text.Encoding.ASCII.GetBytes(id));
-            stream.Flush();
+            _ = TryWriteHolderId(stream);
             return new DataFolderLock(stream);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
@@ -81,6 +79,21 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     static bool IsHeldElsewhere(IOException e) =>
         OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : (e.HResult & 0xFFFF) is WouldBlockLinux or WouldBlockMac;
+
+    /// <summary>The id is only for a person who looks; the lock holds without it (on a full disk, for one).</summary>
+    static bool TryWriteHolderId(FileStream stream)
+    {
+        try
+        {
+            stream.SetLength(0);
+            stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 
     public void Dispose() => stream.Dispose();
 
