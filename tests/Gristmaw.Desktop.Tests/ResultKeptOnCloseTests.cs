@@ -28,6 +28,7 @@ public sealed class ResultKeptOnCloseTests : IDisposable
         store.SetBool(ProfileKeys.Indexed(1, ProfileKeys.Tutorial), true);
         Assert.True(store.Save());
         var sawResultSave = false;
+        var (giveUpX, giveUpY) = GiveUpButtonInTheWindow();
 
         // --report-figures prints a line at the first frame shown: from then on the window takes keys.
         var info = new ProcessStartInfo(GameProcess.Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -57,9 +58,9 @@ public sealed class ResultKeptOnCloseTests : IDisposable
             for (var attempt = 0; attempt < 8 && !sawResultSave; attempt++)
             {
                 Thread.Sleep(4000);
-                // The pause menu, then its give-up button (at 960, 762 of the 1920x1080 picture in a 1280x720 window).
-                // Before the run has started the back key does nothing and the press only steers.
-                Tool("xdotool", "mousemove", "--window", window, "640", "508");
+                // The pause menu, then its give-up button. Before the run has started the back key does nothing
+                // and the press only steers.
+                Tool("xdotool", "mousemove", "--window", window, giveUpX, giveUpY);
                 Thread.Sleep(500);
                 Tool("xdotool", "key", "--window", window, "Escape");
                 Thread.Sleep(2500);
@@ -88,6 +89,28 @@ public sealed class ResultKeptOnCloseTests : IDisposable
         Assert.True(back.GetFloat(ProfileKeys.FarthestDistance) > 0, "the run's distance was not kept");
         Assert.True(back.GetDouble(ProfileKeys.CurrentGold) >= 100, "the gold was lost");
         Assert.Equal(0, back.GetInt(ProfileKeys.PlayNumber));
+    }
+
+    /// <summary>
+    /// Where the pause menu's give-up button is, in the 1280x720 window's pixels: the game reports its buttons in
+    /// the 1920x1080 picture when a headless run reaches the pause screen.
+    /// </summary>
+    static (string X, string Y) GiveUpButtonInTheWindow()
+    {
+        var scratch = Directory.CreateTempSubdirectory("gristmaw-screen-").FullName;
+        try
+        {
+            var (code, output, errors) = GameProcess.Run(scratch, ["--headless", "--screen", "pause", "--frames", "3000"]);
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            var at = System.Text.Json.JsonDocument.Parse(output).RootElement.GetProperty("screenButtons").GetProperty("GiveUpButton");
+            var scale = 1280.0 / 1920.0;
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            return (((int)Math.Round(at[0].GetDouble() * scale)).ToString(invariant), ((int)Math.Round(at[1].GetDouble() * scale)).ToString(invariant));
+        }
+        finally
+        {
+            Directory.Delete(scratch, true);
+        }
     }
 
     /// <summary>
