@@ -30,5 +30,7 @@ public sealed class GameSoundTests : IDisposable
         var rms = Math.Sqrt(samples.Sum(s => (double)s * s) / Math.Max(1, samples.Length));
         var peak = samples.Max(MathF.Abs);
         Assert.True(rms > 0.002 && peak > 0.05, $"the game was silent (rms {rms:0.0000}, peak {peak:0.000})");
+        // Everything playing at once stays inside full scale: a device that writes 16-bit samples never clips.
+        Assert.True(peak < 1f, $"the mix reached {peak:0.000} of full scale");
     }
 }

@@ -8,8 +8,9 @@ namespace Gristmaw.Desktop.Audio;
 /// The engine's audio output on the sound device: each clip is one sound effect, each voice a slot of a fixed
 /// table holding a playing instance. A voice number carries its slot and a generation, so a number whose sound
 /// finished or was replaced is simply not playing any more. Instances are kept per clip and reused, so playing
-/// sounds allocates nothing once every clip has played. With no sound device, or when the device fails, the
-/// game goes on silent and says so once.
+/// sounds allocates nothing once every clip has played. The device mixes the voices; <see cref="MixBudget"/> keeps
+/// their sum inside full scale by playing a sound that would overflow a busy moment softer. With no sound device,
+/// or when the device fails, the game goes on silent and says so once.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 {
@@ -25,6 +26,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     readonly long[] startedAt = new long[MaxVoices];
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly HostLog log;
+    readonly MixBudget budget = new(MaxVoices);
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     long plays;
 
     MonoGameAudioOutput(HostLog log)
@@ -43,7 +46,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             SoundEffect.Initialize();
             foreach (var clip in clips)
+            {
                 output.effects[clip.Name] = new SoundEffect(clip.Pcm, clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+                output.budget.AddClip(clip.Name, clip.Pcm, clip.SampleRate);
+            }
         }
         catch (Exception e) when (IsDeviceFailure(e))
         {
@@ -84,7 +90,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             var slot = FreeSlot();
             var instance = Rent(clip, effect);
             instance.IsLooped = loop;
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.Volume = budget.Admit(slot, clip, Math.Clamp(volume, 0f, 1f), loop, clock.Elapsed.TotalSeconds);
             instance.Play();
             voices[slot] = instance;
             voiceClips[slot] = clip;
@@ -103,7 +109,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
         var instance = Find(voice);
         if (instance != null)
-            instance.Volume = Math.Clamp(volume, 0f, 1f);
+            instance.Volume = budget.Change(voice & SlotMask, Math.Clamp(volume, 0f, 1f), clock.Elapsed.TotalSeconds);
     }
 
     public void Stop(int voice)
@@ -164,6 +170,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
     void Release(int slot)
     {
+        budget.Release(slot);
         var instance = voices[slot];
         var clip = voiceClips[slot];
         voices[slot] = null;
