@@ -4,9 +4,24 @@ using Gristmaw.Benchmarks;
 // Prints the host's figures: headless speed of the proof scene, bytes allocated per step in steady state,
 // the game scene's speed and allocations in a busy moment and with every mutation grown,
 // start-up of the content pipeline, and the window's start-up to its first frame (when there is a display).
+switch (args.Length >= 1 ? args[0] : null)
+{
+    case "ratios":
+        Ratios.Run(args);
+        return;
+    case "bare-startup":
+        using (var bare = new BareStartupGame())
+            bare.Run();
+        return;
+    case "bare-sprites":
+        using (var bare = new BareSpritesGame(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)))
+            bare.Run();
+        return;
+}
+
 if (args.Length >= 1 && args[0] == "alloc")
 {
-    AllocationReport.Run(args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000);
+    AllocationReport.Run(args);
     return;
 }
 

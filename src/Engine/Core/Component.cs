@@ -111,6 +111,15 @@ public abstract class Component
         return copy;
     }
 
+    /// <summary>The state the engine keeps in every component, as a fresh copy of <paramref name="template"/> has it.</summary>
+    internal void ResetFromTemplate(Component template)
+    {
+        enabled = template.enabled;
+        awoken = false;
+        started = false;
+        enabledHookRan = false;
+    }
+
     /// <summary>Called on a fresh copy made from a template, after references were remapped; copy mutable buffers here.</summary>
     protected internal virtual void OnCloned() { }
 

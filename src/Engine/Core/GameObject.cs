@@ -72,6 +72,21 @@ public sealed class GameObject
 
     internal int CreationIndex;
 
+    /// <summary>On a copy of a recycling template: how it was made, so it can be made anew once destroyed.</summary>
+    internal CopyRecord? copyRecord;
+
+    /// <summary>Raised each time a destroyed copy is made anew, so a destruction asked for earlier is not applied to it.</summary>
+    internal int Incarnation;
+
+    /// <summary>
+    /// On a template: copies destroyed as a whole (not changed in their make-up: no objects or components added,
+    /// removed or moved) are put aside and, a little later, reset to the template's values and handed out again
+    /// by Instantiate in place of new ones, so spawning allocates nothing once warm. A copy must then not be used
+    /// through a reference kept past its destruction (the object may be live again as another copy); a
+    /// destroyed copy is only given out again two game seconds after its destruction.
+    /// </summary>
+    public bool RecycleCopies { get; set; }
+
     /// <summary>Order of creation in its world (later objects have larger values); -1 for a template.</summary>
     public int CreationOrder => World == null ? -1 : CreationIndex;
 
@@ -347,6 +362,25 @@ public sealed class GameObject
     }
 
     internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+
+    /// <summary>Makes a destroyed copy look as the template's object it was copied from does, before it is registered again.</summary>
+    internal void ResetFromTemplate(GameObject template)
+    {
+        World = null;
+        IsDestroyed = false;
+        SurvivesSceneLoad = false;
+        activeInHierarchy = false;
+        Incarnation++;
+        Name = template.Name;
+        tag = template.tag;
+        localPosition = template.localPosition;
+        localRotation = template.localRotation;
+        localRotationY = template.localRotationY;
+        localScale = template.localScale;
+        activeSelf = template.activeSelf;
+        worldDirty = true;
+        trigDirty = true;
+    }
 
     internal void AttachComponentSilently(Component component) => components.Add(component);
 

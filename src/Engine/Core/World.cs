@@ -28,7 +28,8 @@ public sealed class World
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();
     readonly List<Component> pendingStart = new();
-    readonly List<(GameObject Target, double DueAt)> pendingDestroy = new();
+    // The target's incarnation is kept so a destruction asked for a recycled copy's earlier life is dropped.
+    readonly List<(GameObject Target, double DueAt, int Incarnation)> pendingDestroy = new();
     readonly List<GameObject> destroyBuffer = new();
     readonly TagIndex tags = new();
     // Destroyed objects and their parts leave the world's lists in one pass at the end of the destructions,
@@ -141,7 +142,7 @@ public sealed class World
     {
         if (parent != null && parent.World != this)
             throw new InvalidOperationException($"{template.Name} cannot be placed under {parent.Name} of another world.");
-        var copy = Slots.GetOrAdd<ObjectCloner>().Clone(template);
+        var copy = Slots.GetOrAdd<ObjectCloner>().Clone(template, Time.GameSeconds, Time.FrameCount);
         RegisterTree(copy);
         // Placed before it wakes: Awake and OnEnable of the copy see where it stands, parent included.
         if (parent != null)
@@ -316,7 +317,7 @@ public sealed class World
     {
         if (target.World != this || target.IsDestroyed)
             return;
-        pendingDestroy.Add((target, Time.GameSeconds + Math.Max(0, delaySeconds)));
+        pendingDestroy.Add((target, Time.GameSeconds + Math.Max(0, delaySeconds), target.Incarnation));
     }
 
     /// <summary>Marks a root object to survive scene reloads.</summary>
@@ -426,7 +427,8 @@ public sealed class World
         {
             if (pendingDestroy[i].DueAt <= now)
             {
-                destroyBuffer.Add(pendingDestroy[i].Target);
+                if (pendingDestroy[i].Incarnation == pendingDestroy[i].Target.Incarnation)
+                    destroyBuffer.Add(pendingDestroy[i].Target);
                 pendingDestroy.RemoveAt(i);
             }
         }
@@ -443,6 +445,8 @@ public sealed class World
         go.SetActive(false);
         DestroyTree(go);
         go.DetachFromParentForDestroy();
+        if (go.copyRecord != null)
+            Slots.GetOrAdd<ObjectCloner>().Retire(go, Time.GameSeconds, Time.FrameCount);
     }
 
     void DestroyTree(GameObject go)
@@ -504,6 +508,8 @@ public sealed class World
         pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         pendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
         CompactDestroyed();
+        // The new scene brings new templates; the copies put aside for the old ones are let go.
+        Slots.Find<ObjectCloner>()?.ForgetRetired();
         BuildScene();
     }
 }

@@ -103,7 +103,7 @@ public sealed class RoutineScheduler
     {
         while (routine.IsRunning)
         {
-            var top = routine.stack[^1];
+            var top = routine.Innermost!;
             bool more;
             try
             {
@@ -118,8 +118,7 @@ public sealed class RoutineScheduler
             }
             if (!more)
             {
-                routine.stack.RemoveAt(routine.stack.Count - 1);
-                if (routine.stack.Count == 0)
+                if (!routine.Leave())
                 {
                     routine.IsRunning = false;
                     return;
@@ -135,7 +134,7 @@ public sealed class RoutineScheduler
                     SetWait(routine, wait);
                     return;
                 case IEnumerator nested:
-                    routine.stack.Add(nested);
+                    routine.Enter(nested);
                     continue;
                 case Routine other:
                     // Kept as a field rather than a lambda: a closure here would be allocated on every step.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace Gristmaw.Desktop.Hosting;
@@ -5,7 +6,8 @@ namespace Gristmaw.Desktop.Hosting;
 /// <summary>
 /// What the window measures about itself for the benchmark: how long the start took, and in steady state how
 /// many draw calls and quads a frame takes and how many bytes the main thread allocates per simulation step
-/// (drawing included). The steady window opens at the display frame in which the step count first reaches
+/// (drawing included), with the main thread's time per step and per drawn frame (issuing the
+/// frame's drawing, without waiting for the present). The steady window opens at the display frame in which the step count first reaches
 /// half of <c>--frames</c>, and is counted in steps, the unit <c>--frames</c> is given in.
 /// </summary>
 public sealed class FrameFigures
@@ -18,6 +20,16 @@ public sealed class FrameFigures
     int framesInWindow;
 
     public Dictionary<string, object> Startup { get; } = new(StringComparer.Ordinal);
+    long stepTicksAtWindowStart;
+    long drawTicksAtWindowStart;
+    long stepTicksInWindow;
+    long drawTicksInWindow;
+
+    /// <summary>Stopwatch ticks spent in the world's steps and in issuing the drawing, added up by the window.</summary>
+    public long StepTicks { get; set; }
+
+    public long DrawTicks { get; set; }
+
     public int LastDrawCalls { get; set; }
     public int LastQuads { get; set; }
 
@@ -36,8 +48,12 @@ public sealed class FrameFigures
             allocatedAtWindowStart = now;
             stepsAtWindowStart = steps;
             framesAtWindowStart = framesDrawn;
+            stepTicksAtWindowStart = StepTicks;
+            drawTicksAtWindowStart = DrawTicks;
             return;
         }
+        stepTicksInWindow = StepTicks - stepTicksAtWindowStart;
+        drawTicksInWindow = DrawTicks - drawTicksAtWindowStart;
         allocatedInWindow = now - allocatedAtWindowStart;
         stepsInWindow = steps - stepsAtWindowStart;
         framesInWindow = framesDrawn - framesAtWindowStart;
@@ -61,6 +77,9 @@ public sealed class FrameFigures
         ["measuredFrames"] = framesInWindow,
         ["bytesPerStep"] = stepsInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)stepsInWindow, 1),
         ["bytesPerFrame"] = framesInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)framesInWindow, 1),
+        ["stepMilliseconds"] = stepsInWindow == 0 ? 0 : Math.Round(stepTicksInWindow * 1000.0 / Stopwatch.Frequency / stepsInWindow, 4),
+        ["drawMilliseconds"] = framesInWindow == 0 ? 0 : Math.Round(drawTicksInWindow * 1000.0 / Stopwatch.Frequency / framesInWindow, 4),
+        ["residentBytes"] = Environment.WorkingSet,
         ["drawCallsPerFrame"] = LastDrawCalls,
         ["quadsPerFrame"] = LastQuads,
     });

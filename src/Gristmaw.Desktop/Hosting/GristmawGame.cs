@@ -68,6 +68,7 @@ public sealed class GristmawGame : Game
     Texture2D? white;
     int steps;
     int framesDrawn;
+    long drawStarted;
     bool presentedFirstFrame;
     bool screenshotTaken;
     bool exitRequestedByGame;
@@ -209,7 +210,9 @@ public sealed class GristmawGame : Game
         for (var i = 0; i < due && !world.QuitRequested && !(TakingScreenshot ? ShotFrameReached() : FramesDone()); i++)
         {
             replay.Player?.Apply(steps, world);
+            var stepStarted = Stopwatch.GetTimestamp();
             world.Step(FixedStepClock.StepSeconds);
+            figures.StepTicks += Stopwatch.GetTimestamp() - stepStarted;
             steps++;
             replay.Recorder?.AtStep(steps);
         }
@@ -274,6 +277,7 @@ public sealed class GristmawGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        drawStarted = Stopwatch.GetTimestamp();
         if (world == null || batch == null || white == null)
             return;
         var device = GraphicsDevice;
@@ -309,6 +313,7 @@ public sealed class GristmawGame : Game
             output.WriteLine($"gristmaw: wrote {options.ScreenshotFile} after {steps} frames");
             Exit();
         }
+        figures.DrawTicks += Stopwatch.GetTimestamp() - drawStarted;
         base.Draw(gameTime);
     }
 

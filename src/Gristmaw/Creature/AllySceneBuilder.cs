@@ -69,7 +69,7 @@ public static class AllySceneBuilder
         infestor.infestorSpriteR = sprite;
         sprite.Sprite = infestor.infestorSprite[0];
 
-        var parasite = new GameObject("Parasite");
+        var parasite = new GameObject("Parasite") { RecycleCopies = true };
         var look = parasite.AddComponent<SpriteRenderer>();
         look.Sprite = "mutation/parasite";
         look.SortingOrder = MutationSceneBuilder.ShotOrder;

@@ -184,7 +184,7 @@ public static class MutationSceneBuilder
     /// <summary>A projectile template for the creature's shooting routines; a radius of 0 gives it no contact area.</summary>
     static GameObject ShotTemplate(string name, string look, float radius, Component behaviour)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { RecycleCopies = true };
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Sprite = look;
         sprite.SortingOrder = ShotOrder;

@@ -52,7 +52,7 @@ public static class AirDropTemplates
 
     public static GameObject Aircraft(AircraftEntry entry, List<GameObject> paratroopers, string name)
     {
-        var root = new GameObject(name) { Tag = AirSupport.AirSupportTag };
+        var root = new GameObject(name) { Tag = AirSupport.AirSupportTag, RecycleCopies = true };
         root.AddComponent<BoxCollider>().Size = planeBox;
         var picture = new GameObject(HazardTemplates.PictureName);
         picture.SetParent(root);

@@ -42,7 +42,7 @@ public static class HazardTemplates
 
     public static GameObject Hazard(HazardEntry entry, string name, bool spins)
     {
-        var root = new GameObject(name) { Tag = WorldObjects.Hazard.HazardTag };
+        var root = new GameObject(name) { Tag = WorldObjects.Hazard.HazardTag, RecycleCopies = true };
         if (entry.box is { } box)
             root.AddComponent<BoxCollider>().Size = new Vector2(box[0], box[1]) * entry.scale;
         else
@@ -62,7 +62,7 @@ public static class HazardTemplates
 
     public static GameObject Rocket(RocketEntry entry, string name)
     {
-        var root = new GameObject(name) { Tag = SoldierTemplates.EdibleTag };
+        var root = new GameObject(name) { Tag = SoldierTemplates.EdibleTag, RecycleCopies = true };
         root.AddComponent<BoxCollider>().Size = rocketBox * entry.scale;
         var picture = Child(root, PictureName);
         picture.LocalScale = new Vector3(entry.scale, entry.scale, 1);
@@ -108,7 +108,7 @@ public static class HazardTemplates
 
     public static GameObject Tank(TankEntry entry, string name)
     {
-        var root = new GameObject(name) { Tag = SoldierTemplates.EdibleTag };
+        var root = new GameObject(name) { Tag = SoldierTemplates.EdibleTag, RecycleCopies = true };
         var area = root.AddComponent<BoxCollider>();
         area.Size = tankBox * entry.scale;
         area.Offset = tankBoxCentre * entry.scale;
@@ -148,7 +148,7 @@ public static class HazardTemplates
     /// <summary>The missile keeps the height it was fired at, and the drawing depth of that height.</summary>
     static GameObject Missile(float speed, string name)
     {
-        var root = new GameObject(name) { Tag = TankMissile.MissileTag };
+        var root = new GameObject(name) { Tag = TankMissile.MissileTag, RecycleCopies = true };
         root.AddComponent<BoxCollider>().Size = missileBox;
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.Sprite = "hazard/tank_missile";

@@ -46,7 +46,7 @@ public static class SoldierTemplates
     {
         var body = table.bodies[entry.body];
         var stats = body.stats;
-        var root = new GameObject(name) { Tag = EdibleTag };
+        var root = new GameObject(name) { Tag = EdibleTag, RecycleCopies = true };
         var collider = root.AddComponent<CircleCollider>();
         collider.Radius = body.radius;
         collider.Offset = new Vector2(body.center[0], body.center[1]);

@@ -58,7 +58,7 @@ public static class EffectsBuilder
 
     static GameObject Explosion(string name, float size, int smoke)
     {
-        var template = new GameObject(name);
+        var template = new GameObject(name) { RecycleCopies = true };
         var sprite = template.AddComponent<SpriteRenderer>();
         sprite.Sprite = fireball[0];
         sprite.Size = new Vector2(size, size);

@@ -1,0 +1,253 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using Gristmaw.TestSupport;
+
+namespace Gristmaw.Benchmarks;
+
+/// <summary>
+/// `ratios`: every figure of the performance table in one run, each as the game's figure, its bare counterpart
+/// (a MonoGame DesktopGL app built into this program: `bare-startup`, `bare-sprites`) and their ratio, with the
+/// goal. Window figures come from launches that alternate game and bare, so a change in the machine's load
+/// falls on both; the load is printed before and after. Allocation figures count bytes, which load does not
+/// change.
+/// </summary>
+static class Ratios
+{
+    const int StartupRounds = 5;
+    const int WindowRounds = 3;
+    const int WindowFrames = 900;
+    const int MeasuredSteps = 1800;
+    const int TenGameMinutes = 36_000;
+    const double FrameBudgetMs = 1000.0 / 60;
+
+    static readonly List<string[]> rows = new();
+    static readonly Dictionary<string, object?> figures = new(StringComparer.Ordinal);
+
+    public static void Run(string[] args)
+    {
+        var exe = ArgumentAfter(args, "--exe") ?? FindGame();
+        Console.WriteLine($"machine: {Machine()}");
+        Console.WriteLine($"load average before: {Load()}");
+        Console.WriteLine($"game: {exe ?? "not built (dotnet build -c Release src/Gristmaw.Desktop)"}");
+
+        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (exe != null && display)
+        {
+            StartupRows(exe);
+            WindowRows(exe);
+        }
+        else
+            Console.WriteLine("window rows: skipped (" + (exe == null ? "the game is not built" : "no DISPLAY: run under xvfb-run -a") + ")");
+        AllocationRows();
+        UpdateRows();
+        if (exe != null)
+            HeadlessRows(exe);
+
+        Console.WriteLine($"load average after: {Load()}");
+        Console.WriteLine();
+        Print();
+        Console.WriteLine();
+        Console.WriteLine(JsonSerializer.Serialize(figures));
+    }
+
+    static void StartupRows(string exe)
+    {
+        // A launch with the content cache as the build leaves it, and one with an empty cache folder of its own.
+        var warmCache = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
+        Launch(exe, new[] { "--report-figures", "--frames", "1" }, warmCache);
+        var warm = new List<double>();
+        var cold = new List<double>();
+        var bare = new List<double>();
+        for (var i = 0; i < StartupRounds; i++)
+        {
+            warm.Add(FirstFrame(Launch(exe, new[] { "--report-figures", "--frames", "1" }, warmCache)));
+            bare.Add(FirstFrame(ProcessProbe.Run(Self(), new[] { "bare-startup" })));
+            var empty = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
+            cold.Add(FirstFrame(Launch(exe, new[] { "--report-figures", "--frames", "1" }, empty)));
+            Directory.Delete(empty, true);
+            bare.Add(FirstFrame(ProcessProbe.Run(Self(), new[] { "bare-startup" })));
+        }
+        Directory.Delete(warmCache, true);
+        var b = Median(bare);
+        Row("start-up to first frame, content cache present (s)", Median(warm), b, "≤ 2×", "startupWarm");
+        Row("start-up to first frame, empty content cache (s)", Median(cold), b, "≤ 3×", "startupCold");
+        Console.WriteLine($"start-up runs (s): cached {Join(warm)}; empty cache {Join(cold)}; bare {Join(bare)}");
+    }
+
+    static void WindowRows(string exe)
+    {
+        var gameDraw = new List<double>();
+        var bareDraw = new List<double>();
+        var gameMemory = new List<double>();
+        var bareMemory = new List<double>();
+        var quads = 0;
+        for (var i = 0; i < WindowRounds; i++)
+        {
+            var game = Launch(exe, new[] { "--autoplay", "--report-figures", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture), "--seed", "1" }, null);
+            var steady = game.Lines.LastOrDefault();
+            if (steady.ValueKind == JsonValueKind.Object && steady.TryGetProperty("quadsPerFrame", out var q))
+            {
+                quads = q.GetInt32();
+                if (steady.TryGetProperty("drawMilliseconds", out var d))
+                    gameDraw.Add(d.GetDouble());
+            }
+            gameMemory.Add(game.PeakResidentBytes / 1e6);
+            var bare = ProcessProbe.Run(Self(), new[] { "bare-sprites", Math.Max(quads, 1).ToString(CultureInfo.InvariantCulture), WindowFrames.ToString(CultureInfo.InvariantCulture) });
+            if (bare.Lines.Count > 0)
+                bareDraw.Add(bare.Lines[^1].GetProperty("drawMilliseconds").GetDouble());
+            bareMemory.Add(bare.PeakResidentBytes / 1e6);
+        }
+        Row($"draw, main thread per frame, {quads} quads (ms)", gameDraw.Count == 0 ? double.NaN : Median(gameDraw), Median(bareDraw), "≤ 1.25×", "draw");
+        Row("peak resident memory in the window (MB)", Median(gameMemory), Median(bareMemory), "≤ 2×", "memory");
+    }
+
+    static void AllocationRows()
+    {
+        foreach (var state in Enum.GetValues<SteadyState>())
+        {
+            using var launch = new SteadyStateLaunch(state).Enter();
+            var steps = state == SteadyState.Crowd ? 600 : MeasuredSteps;
+            var collections = GC.CollectionCount(0);
+            var perStep = launch.MeasureSteps(steps);
+            collections = GC.CollectionCount(0) - collections;
+            Row($"bytes allocated per step: {Describe(state)}", perStep, 0, "0 B", "bytesPerStep" + state, noRatio: true);
+            figures["gen0Collections" + state] = collections;
+        }
+        using (var busy = new SteadyStateLaunch(SteadyState.BusyRun).Enter())
+        {
+            var before = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+            var perStep = busy.MeasureSteps(TenGameMinutes);
+            var collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - before;
+            Row("collections in 10 game minutes of a busy run", collections, 0, "0", "collectionsTenMinutes", noRatio: true);
+            figures["bytesPerStepTenMinutes"] = Math.Round(perStep, 1);
+        }
+    }
+
+    static void UpdateRows()
+    {
+        foreach (var state in new[] { SteadyState.BusyRun, SteadyState.AllMutations, SteadyState.Crowd })
+        {
+            using var launch = new SteadyStateLaunch(state).Enter();
+            var steps = state == SteadyState.Crowd ? 600 : MeasuredSteps;
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < steps; i++)
+                launch.World.Step(1f / 60f);
+            var ms = clock.Elapsed.TotalMilliseconds / steps;
+            Row($"update per step, {Describe(state)} (ms; bare = the 60 Hz frame)", ms, FrameBudgetMs, "≤ 5 %", "update" + state, percent: true);
+        }
+    }
+
+    static void HeadlessRows(string exe)
+    {
+        foreach (var (frames, name, goal) in new[] { (216_000, "one game hour", 2000.0), (3600, "60 seconds", 1000.0) })
+        {
+            var result = Launch(exe, new[] { "--headless", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "7" }, null);
+            var summary = result.Lines.LastOrDefault();
+            if (summary.ValueKind != JsonValueKind.Object)
+            {
+                Console.WriteLine($"headless {name}: no summary ({result.Errors.Trim()})");
+                continue;
+            }
+            var realTimes = frames / 60.0 / summary.GetProperty("wallSeconds").GetDouble();
+            var stepping = summary.TryGetProperty("gameSecondsPerWallSecond", out var g) && g.ValueKind == JsonValueKind.Number ? g.GetDouble() : double.NaN;
+            Row($"headless --autoplay --seed 7, {name}: × real time (whole process)", realTimes, double.NaN, $"≥ {goal:F0}×", "headless" + frames, noRatio: true);
+            Row($"  game seconds per wall second while stepping", stepping, double.NaN, "", "headlessGame" + frames, noRatio: true);
+            if (summary.TryGetProperty("allocatedBytesPerStep", out var a) && a.ValueKind == JsonValueKind.Number)
+                Row($"  allocatedBytesPerStep (second half, restarts included)", a.GetDouble(), 0, "0 B", "headlessBytes" + frames, noRatio: true);
+        }
+    }
+
+    static string Describe(SteadyState state) => state switch
+    {
+        SteadyState.Lab => "the Lab",
+        SteadyState.EarlyRun => "an early run",
+        SteadyState.BusyRun => "a busy run",
+        SteadyState.Crowd => $"a crowd of {SteadyStateLaunch.CrowdSoldiers} soldiers",
+        _ => "every mutation active",
+    };
+
+    static ProcessProbe.Result Launch(string exe, string[] arguments, string? cacheHome)
+    {
+        var data = Directory.CreateTempSubdirectory("gristmaw-ratio-data-").FullName;
+        var environment = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" };
+        if (cacheHome != null)
+            environment["XDG_CACHE_HOME"] = cacheHome;
+        try
+        {
+            return ProcessProbe.Run(exe, arguments.Concat(new[] { "--data-dir", data }), environment);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    static double FirstFrame(ProcessProbe.Result result)
+    {
+        foreach (var line in result.Lines)
+            if (line.TryGetProperty("sinceProcessStartSeconds", out var s))
+                return s.GetDouble();
+        throw new InvalidOperationException("no start-up figure: " + result.Errors);
+    }
+
+    static void Row(string what, double game, double bare, string goal, string key, bool noRatio = false, bool percent = false)
+    {
+        var ratio = noRatio || double.IsNaN(bare) || double.IsNaN(game) || bare == 0 ? "" : percent ? $"{100 * game / bare:F1} %" : $"{game / bare:F2}×";
+        rows.Add(new[] { what, Format(game), double.IsNaN(bare) ? "—" : Format(bare), ratio, goal });
+        figures[key] = double.IsNaN(game) ? null : Math.Round(game, 4);
+        if (!double.IsNaN(bare))
+            figures[key + "Bare"] = Math.Round(bare, 4);
+    }
+
+    static string Format(double v) => double.IsNaN(v) ? "n/a" : v >= 100 ? v.ToString("F0", CultureInfo.InvariantCulture) : v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    static void Print()
+    {
+        var header = new[] { "what", "game", "bare", "ratio", "goal" };
+        var all = rows.Prepend(header).ToList();
+        var widths = Enumerable.Range(0, header.Length).Select(c => all.Max(r => r[c].Length)).ToArray();
+        foreach (var r in all)
+            Console.WriteLine(string.Join("  ", r.Select((cell, c) => c == 0 ? cell.PadRight(widths[c]) : cell.PadLeft(widths[c]))).TrimEnd());
+    }
+
+    static double Median(List<double> values)
+    {
+        if (values.Count == 0)
+            return double.NaN;
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    static string Join(List<double> values) => string.Join(", ", values.Select(v => v.ToString("F3", CultureInfo.InvariantCulture)));
+
+    static string? ArgumentAfter(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    static string? FindGame()
+    {
+        var path = Path.Combine(BenchmarkWorlds.RepositoryRoot, "src", "Gristmaw.Desktop", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "gristmaw.exe" : "gristmaw");
+        return File.Exists(path) ? path : null;
+    }
+
+    /// <summary>This program's own launcher, for the bare counterparts.</summary>
+    static string Self()
+    {
+        var launcher = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Gristmaw.Benchmarks.exe" : "Gristmaw.Benchmarks");
+        return File.Exists(launcher) ? launcher : throw new FileNotFoundException("the benchmark's launcher is missing", launcher);
+    }
+
+    static string Machine()
+    {
+        var cpu = "unknown processor";
+        if (File.Exists("/proc/cpuinfo"))
+            cpu = File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("model name", StringComparison.Ordinal))?.Split(':', 2)[1].Trim() ?? cpu;
+        return $"{cpu}, {Environment.ProcessorCount} logical cores, {RuntimeInformation.OSDescription}, {RuntimeInformation.FrameworkDescription}";
+    }
+
+    static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+}

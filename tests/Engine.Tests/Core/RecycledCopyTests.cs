@@ -1,0 +1,208 @@
+using System.Numerics;
+using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Hosting;
+using Gristmaw.Engine.Physics;
+using Gristmaw.Engine.Rendering;
+
+namespace Gristmaw.Engine.Tests.Core;
+
+/// <summary>
+/// Copies of a template marked <see cref="GameObject.RecycleCopies"/>: destroyed whole, they come back from
+/// Instantiate two game seconds later as fresh copies, the same objects reset to the template's values.
+/// </summary>
+public sealed class RecycledCopyTests
+{
+    readonly HeadlessHost host = new();
+
+    World World => host.World;
+
+    /// <summary>A soldier-like component: state that a life changes, collections, references in and out of its tree.</summary>
+    sealed class Walker : Component
+    {
+        public float Speed = 2;
+        public int Hits;
+        public GameObject? Muzzle;
+        public GameObject? Outside;
+        public List<GameObject> Parts = new();
+        public List<int> Marks = new();
+        public float[] Spread = { 1, 2 };
+        public Dictionary<string, int> Table = new() { ["hp"] = 3 };
+        public int Awakes;
+        public int Starts;
+        public int Clones;
+
+        protected internal override void Awake() => Awakes++;
+
+        protected internal override void Start() => Starts++;
+
+        protected internal override void Update() => LocalPosition += new Vector3(-Speed * Time.DeltaTime, 0, 0);
+
+        protected internal override void OnCloned() => Clones++;
+    }
+
+    (GameObject Template, GameObject Outside) Template()
+    {
+        var outside = World.CreateObject("Controller");
+        var template = new GameObject("Soldier") { Tag = "Edible", RecycleCopies = true };
+        template.AddComponent<CircleCollider>().Radius = 0.4f;
+        template.AddComponent<SpriteRenderer>().Sprite = "soldier";
+        var muzzle = new GameObject("Muzzle") { LocalPosition = new Vector3(0.5f, 0, 0) };
+        muzzle.SetParent(template);
+        var walker = template.AddComponent<Walker>();
+        walker.Muzzle = muzzle;
+        walker.Outside = outside;
+        walker.Parts.Add(muzzle);
+        walker.Parts.Add(outside);
+        walker.Marks.Add(7);
+        return (template, outside);
+    }
+
+    static int Recycled(World world) => world.Slots.Find<ObjectCloner>()?.Recycled ?? 0;
+
+    [Fact]
+    public void A_destroyed_copy_comes_back_as_a_fresh_copy_once_its_wait_is_over()
+    {
+        var (template, outside) = Template();
+        var first = World.Instantiate(template, new Vector3(5, 1, 0));
+        var walker = first.GetComponent<Walker>()!;
+        var lists = (walker.Parts, walker.Marks, walker.Spread, walker.Table);
+        host.Step(3);
+        // What a life changes: values, collections, the transform, the tag, a child switched off.
+        walker.Speed = 9;
+        walker.Hits = 4;
+        walker.Marks.Add(8);
+        walker.Spread[0] = 5;
+        walker.Table["hp"] = 0;
+        first.Tag = "Meat";
+        first.LocalScale = new Vector3(3, 3, 1);
+        first.FindChild("Muzzle")!.SetActive(false);
+        World.Destroy(first);
+        host.Step();
+
+        // Too soon: a new copy is made.
+        var early = World.Instantiate(template, Vector3.Zero);
+        Assert.NotSame(first, early);
+        host.StepGameSeconds((float)ObjectCloner.RecycleAfterSeconds);
+        var again = World.Instantiate(template, new Vector3(-2, 0.5f, 0), 30);
+
+        Assert.Same(first, again);
+        Assert.Equal(1, Recycled(World));
+        Assert.False(again.IsDestroyed);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal(("Soldier", "Edible", Vector3.One), (again.Name, again.Tag, again.LocalScale));
+        Assert.Equal(new Vector3(-2, 0.5f, 0), again.Position);
+        Assert.Equal(30, again.Rotation, 3);
+        var muzzle = again.FindChild("Muzzle")!;
+        Assert.True(muzzle.ActiveInHierarchy);
+        Assert.Equal(new Vector3(-2, 0.5f, 0) + new Vector3(MathF.Cos(MathF.PI / 6), MathF.Sin(MathF.PI / 6), 0) * 0.5f, muzzle.Position);
+        Assert.Same(walker, again.GetComponent<Walker>());
+        Assert.Equal((2f, 0), (walker.Speed, walker.Hits));
+        // Its counters are the template's again, then this life's hooks: one Awake, one copy, Start still to come.
+        Assert.Equal((1, 1, 0), (walker.Awakes, walker.Clones, walker.Starts));
+        // The copy's own collections, refilled with the template's values, references remapped.
+        Assert.Same(lists.Parts, walker.Parts);
+        Assert.Same(lists.Marks, walker.Marks);
+        Assert.Same(lists.Spread, walker.Spread);
+        Assert.Same(lists.Table, walker.Table);
+        Assert.Equal(new[] { muzzle, outside }, walker.Parts);
+        Assert.Same(muzzle, walker.Muzzle);
+        Assert.Same(outside, walker.Outside);
+        Assert.Equal(new[] { 7 }, walker.Marks);
+        Assert.Equal(new[] { 1f, 2f }, walker.Spread);
+        Assert.Equal(3, walker.Table["hp"]);
+        // Registered again as a new object is: last in creation order, found by tag, drawn, touching.
+        Assert.Same(again, World.Objects[^2]);
+        Assert.Contains(again, World.WithTag("Edible"));
+        Assert.DoesNotContain(again, World.WithTag("Meat"));
+        Assert.Contains(again.GetComponent<SpriteRenderer>()!, World.Sprites);
+        host.Step();
+        Assert.Equal(1, walker.Starts);
+    }
+
+    [Fact]
+    public void A_destruction_asked_for_in_an_earlier_life_does_not_end_the_next()
+    {
+        var (template, _) = Template();
+        var first = World.Instantiate(template, Vector3.Zero);
+        World.Destroy(first, 10);
+        World.Destroy(first);
+        host.Step();
+        host.StepGameSeconds(3);
+
+        var again = World.Instantiate(template, Vector3.Zero);
+        host.StepGameSeconds(8);
+
+        Assert.Same(first, again);
+        Assert.False(again.IsDestroyed);
+    }
+
+    public static TheoryData<string> Changes => new() { "component added", "child destroyed alone", "child added" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_copy_changed_in_its_make_up_is_not_reused(string change)
+    {
+        var (template, _) = Template();
+        var first = World.Instantiate(template, Vector3.Zero);
+        switch (change)
+        {
+            case "component added":
+                first.AddComponent<BoxCollider>();
+                break;
+            case "child destroyed alone":
+                World.Destroy(first.FindChild("Muzzle")!);
+                host.Step();
+                break;
+            default:
+                World.CreateObject("Rider", first);
+                break;
+        }
+        World.Destroy(first);
+        host.Step();
+        host.StepGameSeconds(3);
+
+        var next = World.Instantiate(template, Vector3.Zero);
+
+        Assert.NotSame(first, next);
+        Assert.Equal(0, Recycled(World));
+    }
+
+    [Fact]
+    public void Templates_that_do_not_ask_for_it_are_never_recycled()
+    {
+        var (template, _) = Template();
+        template.RecycleCopies = false;
+        var first = World.Instantiate(template, Vector3.Zero);
+        World.Destroy(first);
+        host.Step();
+        host.StepGameSeconds(3);
+
+        Assert.NotSame(first, World.Instantiate(template, Vector3.Zero));
+    }
+
+    [Fact]
+    public void Spawning_and_destroying_copies_allocates_nothing_once_warm()
+    {
+        var (template, _) = Template();
+        // A steady stream: one copy made and one destroyed every few frames, a few alive at any time.
+        var alive = new Queue<GameObject>();
+        void Frame(int i)
+        {
+            if (i % 6 == 0)
+                alive.Enqueue(World.Instantiate(template, new Vector3(8, i % 5, 0)));
+            if (alive.Count > 30)
+                World.Destroy(alive.Dequeue());
+            host.Step();
+        }
+        for (var i = 0; i < 1200; i++)
+            Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1200; i < 2400; i++)
+            Frame(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(Recycled(World) > 150, $"{Recycled(World)} copies recycled");
+    }
+}
