@@ -51,6 +51,8 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Starts drawing into a target of this size in pixels, origin top-left, y down.</summary>
     public void Begin(int width, int height, BlendState blend, SamplerState sampler)
     {
+        targetWidth = width;
+        targetHeight = height;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         effect.View = Matrix.Identity;
         effect.World = Matrix.Identity;
@@ -68,8 +70,14 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     Rectangle? clip;
+    int targetWidth = 1;
+    int targetHeight = 1;
 
-    /// <summary>From now on draws only inside this rectangle of the target (null: everywhere); what was queued is drawn first.</summary>
+    /// <summary>
+    /// From now on draws only inside this rectangle, in the coordinates given to <see cref="Begin"/> (null:
+    /// everywhere); what was queued is drawn first. The device cuts in window pixels, so the rectangle is carried
+    /// through the viewport the coordinates are mapped onto.
+    /// </summary>
     public void SetClip(Rectangle? rect)
     {
         if (rect == clip)
@@ -78,8 +86,15 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         clip = rect;
         if (rect is { } r)
         {
+            var view = GraphicsDevice.Viewport;
+            var sx = view.Width / (float)targetWidth;
+            var sy = view.Height / (float)targetHeight;
+            var x0 = view.X + (int)MathF.Floor(r.X * sx);
+            var y0 = view.Y + (int)MathF.Floor(r.Y * sy);
+            var x1 = view.X + (int)MathF.Ceiling(r.Right * sx);
+            var y1 = view.Y + (int)MathF.Ceiling(r.Bottom * sy);
             GraphicsDevice.RasterizerState = Scissored;
-            GraphicsDevice.ScissorRectangle = r;
+            GraphicsDevice.ScissorRectangle = new Rectangle(x0, y0, x1 - x0, y1 - y0);
         }
         else
         {
