@@ -106,7 +106,7 @@ public sealed class CardOfferTests
     [InlineData(0, 1, "Carapace\nLv.2")]
     [InlineData(16, 2, "Orbiting Spine\nLv.3")]
     [InlineData(18, 3, "Rain of Flesh")]
-    [InlineData(20, 0, "Puff Refill")]
+    [InlineData(20, 0, "Skill Refill")]
     public void TitlesShowTheLevelTheCardWouldReachExceptTheOneOffCards(int card, int taken, string title)
     {
         using var fx = Running();

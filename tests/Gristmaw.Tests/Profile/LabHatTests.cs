@@ -93,8 +93,8 @@ public sealed class LabHatTests
 
     [Theory]
     // hat, set row, slot, text in English
-    [InlineData(37, 12, 1, "Health Bonus+5%\nRandom 3 mutation")]
-    [InlineData(74, 24, 2, "Health Bonus+15%\nRandom 3 mutation")]
+    [InlineData(37, 12, 1, "Health Bonus+5%\nRandom 3 mutations")]
+    [InlineData(74, 24, 2, "Health Bonus+15%\nRandom 3 mutations")]
     public void TheRandomMutationHatsSaySoInsteadOfNamingCards(int hat, int set, int slot, string expected)
     {
         var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile(gateLevel: 5, ownedHats: new[] { hat }));

@@ -63,7 +63,7 @@ public class SupplyDepotTests
     [InlineData("en-US", "Get!")]
     [InlineData("ko-KR", "획득!")]
     [InlineData("ro-RO", "obține!")]
-    [InlineData("zh-Hans-CN", "得到!")]
+    [InlineData("zh-Hans-CN", "得到！")]
     public void Half_a_second_left_shows_zero_with_the_button_disabled_and_a_second_later_the_take_text(string language, string get)
     {
         using var launch = new ServicesLaunch(Store(0.5f), language: language);

@@ -177,10 +177,10 @@ public sealed class MenuTests
         });
         var gm = fx.Game;
 
-        Assert.Equal(("给我们评分!", TextTable.ChineseFont), (gm.reviewExplanationText.Text, gm.reviewExplanationText.Font));
-        Assert.Equal(("是!", TextTable.ChineseFont), (gm.yesReviewText.Text, gm.yesReviewText.Font));
+        Assert.Equal(("给我们评分！", TextTable.ChineseFont), (gm.reviewExplanationText.Text, gm.reviewExplanationText.Font));
+        Assert.Equal(("是！", TextTable.ChineseFont), (gm.yesReviewText.Text, gm.yesReviewText.Font));
         Assert.Equal(("没有", TextTable.ChineseFont), (gm.noReviewText.Text, gm.noReviewText.Font));
-        Assert.Equal(("解锁新装备!", TextTable.ChineseFont), (gm.unlockText.Text, gm.unlockText.Font));
+        Assert.Equal(("解锁新装备！", TextTable.ChineseFont), (gm.unlockText.Text, gm.unlockText.Font));
     }
 
     [Theory]
