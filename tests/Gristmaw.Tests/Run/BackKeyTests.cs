@@ -74,6 +74,30 @@ public sealed class BackKeyTests
             Assert.True(gm.giveUpButtonGB.ActiveSelf);
     }
 
+    [Fact]
+    public void OnTheTitleTheBackKeyOpensTheQuitDialogInSightAndItsNoLeavesTheTitleAsItWas()
+    {
+        var scene = new Gristmaw.Tests.Scene.GameSceneLaunch();
+        scene.Profile.tutorial[0] = true;
+        var gm = scene.Game;
+        Assert.True(gm.gameTitlePanel.ActiveSelf);
+
+        scene.Host.PressKey(Key.Escape);
+        scene.Host.Step(30);
+
+        Assert.True(gm.quitPanel.ActiveSelf);
+        foreach (var name in new[] { "YesQuitButton", "NoQuitButton" })
+        {
+            var button = scene.Button(name);
+            Assert.Same(button, scene.World.Ui.HitTest(button.HitRect.Center));
+        }
+        scene.Host.Tap("NoQuitButton");
+        scene.Host.Step(30);
+        Assert.False(gm.quitPanel.ActiveSelf);
+        Assert.True(gm.gameTitlePanel.ActiveSelf && gm.gameTitleText.Enabled);
+        Assert.False(scene.World.QuitRequested);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

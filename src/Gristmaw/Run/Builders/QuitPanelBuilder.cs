@@ -7,7 +7,11 @@ namespace Gristmaw.Run.Builders;
 /// <summary>The quit dialog the back key opens on the Lab screen.</summary>
 public static class QuitPanelBuilder
 {
-    public const int SortLayer = 20;
+    /// <summary>
+    /// Above the title panel (which covers the Lab screen once per launch), since the back key opens the dialog
+    /// there too; a dialog under the title would be invisible and yet answer Enter once the title faded.
+    /// </summary>
+    public const int SortLayer = TitlePanelBuilder.SortLayer + 5;
 
     public sealed record Parts(UiButton Yes, UiButton No, UiText Question, UiText YesText, UiText NoText);
 
