@@ -66,13 +66,24 @@ public sealed class SpriteAtlas : IDisposable
             texture.SetData(pixels);
             atlas.pages.Add(texture);
         }
+        var opaque = new bool[images.Count];
+        Parallel.For(0, images.Count, i => opaque[i] = IsOpaque(images[i].Pixels));
         for (var i = 0; i < images.Count; i++)
         {
             var at = placements[i];
             var image = images[i];
-            atlas.frames[image.Key] = new SpriteFrame(atlas.pages[at.Page], new Rectangle(at.X, at.Y, at.Width, at.Height), image.Header, image.PixelsPerUnit);
+            atlas.frames[image.Key] = new SpriteFrame(atlas.pages[at.Page], new Rectangle(at.X, at.Y, at.Width, at.Height), image.Header, image.PixelsPerUnit, opaque[i]);
         }
         return atlas;
+    }
+
+    /// <summary>Whether every pixel of an RGBA picture has full alpha.</summary>
+    public static bool IsOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255)
+                return false;
+        return rgba.Length > 0;
     }
 
     public bool Contains(string key) => frames.ContainsKey(key);

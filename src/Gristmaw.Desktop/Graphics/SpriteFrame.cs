@@ -7,8 +7,9 @@ namespace Gristmaw.Desktop.Graphics;
 /// <summary>A picture in the atlas: its page, its pixels there, where its pivot is and how big it is in SVG units.</summary>
 public sealed class SpriteFrame
 {
-    public SpriteFrame(Texture2D texture, Rectangle source, SvgHeader header, float pixelsPerUnit)
+    public SpriteFrame(Texture2D texture, Rectangle source, SvgHeader header, float pixelsPerUnit, bool opaque = false)
     {
+        Opaque = opaque;
         Texture = texture;
         Source = source;
         UnitWidth = header.Width;
@@ -50,4 +51,7 @@ public sealed class SpriteFrame
     public float V1 { get; }
 
     public float AspectRatio => UnitWidth / UnitHeight;
+
+    /// <summary>Every pixel is fully opaque, so drawn untinted it hides whatever lies under it.</summary>
+    public bool Opaque { get; }
 }

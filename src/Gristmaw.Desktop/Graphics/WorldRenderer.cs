@@ -28,27 +28,58 @@ public sealed class WorldRenderer
     public void Draw(World world, float alpha, QuadBatch batch)
     {
         Drawn = 0;
+        Hidden = 0;
         var camera = world.MainCamera;
         if (camera == null)
             return;
         var view = WorldView.Of(camera);
         list.Build(world);
-        for (var i = 0; i < list.Count; i++)
+        var first = FirstShown(alpha, view);
+        Hidden = first;
+        for (var i = first; i < list.Count; i++)
         {
             var item = list[i];
             if (item.Particle < 0)
-                DrawSprite((SpriteRenderer)item.Source, alpha, view, batch);
+            {
+                var s = (SpriteRenderer)item.Source;
+                if (Place(s, alpha, view) is { } quad)
+                {
+                    batch.Quad(quad.Frame.Texture, quad.TopLeft, quad.TopRight, quad.BottomLeft, quad.BottomRight, quad.U0, quad.V0, quad.U1, quad.V1, Colors.Premultiply(s.Color));
+                    Drawn++;
+                }
+            }
             else
                 DrawParticle((ParticleEffect)item.Source, item.Particle, view, batch);
         }
         list.Clear();
     }
 
-    void DrawSprite(SpriteRenderer s, float alpha, WorldView view, QuadBatch batch)
+    /// <summary>Sprites and particles of the last frame left out because an opaque sprite above them covers the view.</summary>
+    public int Hidden { get; private set; }
+
+    /// <summary>
+    /// Where drawing starts: at the topmost sprite that is fully opaque, untinted by any transparency, upright and
+    /// covering the whole view (the Lab room on the title and Lab screens), since nothing under it can show. The
+    /// software renderers of virtual displays pay for every covered pixel filled, several screens a frame.
+    /// </summary>
+    int FirstShown(float alpha, WorldView view)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Particle >= 0 || list[i].Source is not SpriteRenderer s || s.Color.A < 1f)
+                continue;
+            if (Place(s, alpha, view) is { Frame.Opaque: true } quad && quad.Covers(view))
+                return i;
+        }
+        return 0;
+    }
+
+    /// <summary>Where a sprite's picture lands on the reference screen this frame, or null when nothing of it shows.</summary>
+    Quad? Place(SpriteRenderer s, float alpha, WorldView view)
     {
         var frame = atlas.Find(s.Sprite);
         if (frame == null)
-            return;
+            return null;
         var go = s.GameObject;
         var position = s.InterpolatedPosition(alpha);
         var rotation = go.Rotation;
@@ -65,7 +96,7 @@ public sealed class WorldRenderer
         width = MathF.Abs(width);
         height = MathF.Abs(height);
         if (width <= 0 || height <= 0)
-            return;
+            return null;
 
         var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
         var offset = s.Offset;
@@ -93,9 +124,24 @@ public sealed class WorldRenderer
         var bl = Corner(left, bottom, pivotX, pivotY, sin, cos, view);
         var br = Corner(right, bottom, pivotX, pivotY, sin, cos, view);
         if (OffScreen(tl, tr, bl, br, view))
-            return;
-        batch.Quad(frame.Texture, tl, tr, bl, br, u0, v0, u1, v1, Colors.Premultiply(s.Color));
-        Drawn++;
+            return null;
+        return new Quad(frame, tl, tr, bl, br, u0, v0, u1, v1, sin == 0);
+    }
+
+    readonly record struct Quad(SpriteFrame Frame, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomLeft, Vector2 BottomRight,
+        float U0, float V0, float U1, float V1, bool Upright)
+    {
+        /// <summary>An upright quad over every pixel of the view.</summary>
+        public bool Covers(WorldView view)
+        {
+            if (!Upright)
+                return false;
+            var minX = MathF.Min(TopLeft.X, TopRight.X);
+            var maxX = MathF.Max(TopLeft.X, TopRight.X);
+            var minY = MathF.Min(TopLeft.Y, BottomLeft.Y);
+            var maxY = MathF.Max(TopLeft.Y, BottomLeft.Y);
+            return minX <= 0 && minY <= 0 && maxX >= view.Width && maxY >= view.Height;
+        }
     }
 
     void DrawParticle(ParticleEffect fx, int index, WorldView view, QuadBatch batch)

@@ -33,6 +33,9 @@ public sealed class FrameFigures
     public int LastDrawCalls { get; set; }
     public int LastQuads { get; set; }
 
+    /// <summary>World sprites and particles the last frame left out under an opaque sprite covering the view.</summary>
+    public int LastHidden { get; set; }
+
     /// <summary>
     /// Called once per display frame, before its steps run. <paramref name="steps"/> and
     /// <paramref name="framesDrawn"/> are the totals so far; the window opens once <paramref name="steps"/>
@@ -82,5 +85,6 @@ public sealed class FrameFigures
         ["residentBytes"] = Environment.WorkingSet,
         ["drawCallsPerFrame"] = LastDrawCalls,
         ["quadsPerFrame"] = LastQuads,
+        ["hiddenPerFrame"] = LastHidden,
     });
 }

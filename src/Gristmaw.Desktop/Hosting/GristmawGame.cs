@@ -303,6 +303,7 @@ public sealed class GristmawGame : Game
         DrawBars(shown, pp.BackBufferWidth, pp.BackBufferHeight);
         figures.LastDrawCalls = batch.DrawCalls;
         figures.LastQuads = batch.QuadsDrawn;
+        figures.LastHidden = worldRenderer!.Hidden;
         framesDrawn++;
         framesSinceResize++;
 
