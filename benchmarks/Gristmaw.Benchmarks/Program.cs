@@ -3,9 +3,12 @@ using Gristmaw.Benchmarks;
 
 // Prints the host's figures: headless speed of the proof scene, bytes allocated per step in steady state,
 // the game scene's speed and allocations in a busy moment and with every mutation grown,
-// start-up of the content pipeline, and the window's start-up to its first frame (when there is a display).
+// start-up of the content pipeline, a cloud save of a 5 KB profile, and the window's start-up to its first frame (when there is a display).
 switch (args.Length >= 1 ? args[0] : null)
 {
+    case "cloud":
+        CloudSaveBenchmark.Run(new Dictionary<string, object?>(StringComparer.Ordinal));
+        return;
     case "ratios":
         Ratios.Run(args);
         return;
@@ -32,6 +35,7 @@ HeadlessBenchmark.Run(figures);
 BusyRunBenchmark.Run(figures);
 MutationsBenchmark.Run(figures);
 ContentBenchmark.Run(figures);
+CloudSaveBenchmark.Run(figures);
 WindowBenchmark.Run(figures, exe);
 
 Console.WriteLine();

@@ -28,7 +28,7 @@ public sealed class OptionParserTests
         var result = OptionParser.Parse(new[]
         {
             "--data-dir", "/tmp/g", "--lang=zh-Hans", "--seed", "-42", "--headless", "--frames=600",
-            "--autoplay", "--autoplay-shop", "--scene", "game",
+            "--autoplay", "--autoplay-shop", "--scene", "game", "--cloud-dir", "/mnt/sync/gristmaw",
         }, scenes);
 
         Assert.True(result.Ok, result.Error);
@@ -41,6 +41,7 @@ public sealed class OptionParserTests
         Assert.True(o.Autoplay);
         Assert.True(o.AutoplayShop);
         Assert.Equal("game", o.Scene);
+        Assert.Equal("/mnt/sync/gristmaw", o.CloudDirectory);
     }
 
     [Fact]
@@ -80,6 +81,8 @@ public sealed class OptionParserTests
     [InlineData("--scene nowhere", "--scene")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--data-dir --headless", "--data-dir")]
+    [InlineData("--cloud-dir", "--cloud-dir")]
+    [InlineData("--cloud-dir=", "--cloud-dir")]
     [InlineData("--window-size 800", "--window-size")]
     [InlineData("--window-size 10x10", "--window-size")]
     [InlineData("--headless=yes", "--headless")]
@@ -154,7 +157,7 @@ public sealed class OptionParserTests
         var code = Program.Run(new[] { "--help" }, output, new StringWriter());
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--headless", "--frames", "--screenshot", "--autoplay", "--scene", "--make-content-cache" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--seed", "--headless", "--frames", "--screenshot", "--autoplay", "--scene", "--make-content-cache", "--cloud-dir" })
             Assert.Contains(option, output.ToString());
     }
 }

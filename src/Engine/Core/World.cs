@@ -52,6 +52,8 @@ public sealed class World
         Delayed = new DelayedCalls(this);
         Triggers = new TriggerSystem(this);
         Ui = new UiSystem(this);
+        MainThread = new MainThreadQueue();
+        Slots.Set(MainThread);
     }
 
     public int Seed { get; }
@@ -63,8 +65,11 @@ public sealed class World
     public EngineLog Log { get; } = new();
     public InputState Input { get; } = new();
 
-    /// <summary>Callbacks of outside services, run on this world's thread at the start of the next frame.</summary>
-    public MainThreadQueue MainThread => Slots.GetOrAdd<MainThreadQueue>();
+    /// <summary>
+    /// Callbacks of outside services, run on this world's thread at the start of the next frame. Made with the
+    /// world (and kept in its slots), so any thread may read it: a slot filled on first use would race.
+    /// </summary>
+    public MainThreadQueue MainThread { get; }
     public IAudioOutput Audio { get; set; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls Delayed { get; }
@@ -359,7 +364,7 @@ public sealed class World
     {
         Time.Advance(realDelta);
         Input.BeginFrame();
-        Slots.Find<MainThreadQueue>()?.Drain();
+        MainThread.Drain();
         foreach (var s in Sprites)
             s.CapturePrevious();
 
