@@ -94,6 +94,8 @@ public sealed class GameSession
         VersionText = BuildVersion.Current.Text,
         Links = new DesktopLinkOpener(HostOsInfo.Current, log),
         Apps = new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home),
+        GamesServices = new StagedGamesServices(offerPicker: options.Screen == ScreenStages.PickerStage),
+        PlayerName = new StagedPlayerName(),
     };
 
     public static GameSession Start(LaunchOptions options, GameServices services, IAudioOutput audio, TextWriter errors)

@@ -99,6 +99,12 @@ public sealed class ScreenDirector : Component
         yield return Waits.Game(RunSeconds);
     }
 
+    /// <summary>Waits until <paramref name="condition"/> holds (a screen that opens by itself).</summary>
+    public IEnumerator Until(Func<bool> condition)
+    {
+        yield return Wait.Until(condition);
+    }
+
     /// <summary>Waits until the named button is shown and a press on it would reach it, then presses it.</summary>
     public IEnumerator Press(string buttonName)
     {

@@ -21,7 +21,14 @@ public static class ScreenStages
         new("run", d => d.Steps(d.PastTitle(), d.StartRun())),
         new("pause", d => d.Steps(d.PastTitle(), d.StartRun(), d.Press(HudBuilder.SettingButtonName))),
         new("result", d => d.Steps(d.PastTitle(), d.StartRun(), d.Press(HudBuilder.SettingButtonName), d.Press(GiveUpButton))),
+        new("depot", d => d.Steps(d.PastTitle(), d.Press(LabScreenBuilder.LabButtonName), d.Press(LabPanelBuilder.TabButtonName + Profile.ShopManager.DepotTab))),
+        new(PickerStage, d => d.Steps(d.Until(() => GamesServices.Screens.ServicesScreens.Instance?.Picker.IsOpen == true))),
+        new("leaderboard", d => d.Steps(d.PastTitle(), d.Press(LabScreenBuilder.RankButtonName))),
+        new("playername", d => d.Steps(d.PastTitle(), d.Press(HudBuilder.SettingButtonName), d.Press(SettingPanelBuilder.PlayerNameButtonName))),
     ];
+
+    /// <summary>The one screen whose staged games services offer the saved-game picker at sign-in.</summary>
+    public const string PickerStage = "picker";
 
     public static IReadOnlyList<string> Names { get; } = All.Select(s => s.Name).ToArray();
 

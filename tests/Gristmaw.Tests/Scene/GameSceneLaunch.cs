@@ -14,8 +14,11 @@ namespace Gristmaw.Tests.Scene;
 sealed class GameSceneLaunch : HeadlessLaunch
 {
     /// <param name="store">The preferences to launch from; a new, empty store when not given (a new player).</param>
-    public GameSceneLaunch(string language = "en-US", bool autoplay = false, int seed = 7, IPreferenceStore? store = null, bool autoplayShop = false)
-        : base(seed, preferences: store, systemLanguage: language)
+    /// <param name="gamesServices">The games services of this launch; none (sign-in fails) when not given.</param>
+    public GameSceneLaunch(string language = "en-US", bool autoplay = false, int seed = 7, IPreferenceStore? store = null, bool autoplayShop = false,
+        Gristmaw.GamesServices.IGamesServicesClient? gamesServices = null, Gristmaw.GamesServices.IPlayerNameSetting? playerName = null)
+        : base(seed, preferences: store, systemLanguage: language,
+            gamesServices: gamesServices == null ? null : _ => gamesServices, playerName: playerName == null ? null : _ => playerName)
     {
         StartGame(autoplay, autoplayShop: autoplayShop);
     }

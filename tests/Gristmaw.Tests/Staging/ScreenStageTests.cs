@@ -11,7 +11,9 @@ public sealed class ScreenStageTests
 {
     static (GameSceneLaunch Scene, ScreenDirector Director) Reach(string screen, string language)
     {
-        var scene = new GameSceneLaunch(language, seed: 1);
+        // The staged games services, as the host gives a staged screen.
+        var scene = new GameSceneLaunch(language, seed: 1,
+            gamesServices: new StagedGamesServices(offerPicker: screen == ScreenStages.PickerStage), playerName: new StagedPlayerName());
         var director = ScreenStages.Stage(scene.World, ScreenStages.Find(screen)!);
         scene.Host.RunUntil(() => director.Reached || director.Failed, ScreenDirector.GiveUpAfterFrames + 120, $"the {screen} screen");
         Assert.False(director.Failed, $"the {screen} screen never came");
@@ -45,6 +47,9 @@ public sealed class ScreenStageTests
             "run" => (false, false, true, false, false),
             "pause" => (false, false, true, true, false),
             "result" => (false, false, true, false, true),
+            "depot" or "leaderboard" => (false, true, false, false, false),
+            ScreenStages.PickerStage => (true, true, false, false, false),
+            "playername" => (false, true, false, true, false),
             _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, "a screen this test does not know: add what it shows"),
         };
         Assert.Equal(expected, state);
@@ -53,6 +58,16 @@ public sealed class ScreenStageTests
             Assert.Equal(0f, scene.World.Time.TimeScale);
         if (screen == "run")
             Assert.True(gm.distance > 0 && !gm.gameOver);
+        var services = Gristmaw.GamesServices.Screens.ServicesScreens.Instance!;
+        Assert.Equal(screen == ScreenStages.PickerStage, services.Picker.IsOpen);
+        Assert.Equal(screen == "leaderboard", services.Leaderboard.IsOpen);
+        Assert.Equal(screen == "playername", services.NameEditor.IsOpen);
+        if (screen == ScreenStages.PickerStage)
+            Assert.Equal(StagedGamesServices.SampleSaves.Count, services.Picker.Shown.Count);
+        if (screen == "leaderboard")
+            Assert.Contains(services.Leaderboard.Rows, r => r.IsLocalPlayer);
+        var shop = gm.shopManager;
+        Assert.Equal(screen == "depot", shop.IsPanelOpen && shop.CurrentTab == Gristmaw.Profile.ShopManager.DepotTab);
     }
 
     [Fact]
