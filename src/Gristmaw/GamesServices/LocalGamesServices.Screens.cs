@@ -4,7 +4,8 @@ public sealed partial class LocalGamesServices
 {
     /// <summary>
     /// Lists the saved games (each resolved to its most-played version), newest first, at most
-    /// <paramref name="maxDisplayedSavedGames"/>, on the game's picker screen. This client has no way to create a
+    /// <paramref name="maxDisplayedSavedGames"/>, on the game's picker screen; with none in the folder the picker
+    /// is not shown and the answer is "closed". This client has no way to create a
     /// saved game from the picker, so <paramref name="showCreateSaveUi"/> only has to be false.
     /// </summary>
     public void ShowSelectSavedGameUI(string title, int maxDisplayedSavedGames, bool showCreateSaveUi, bool showDeleteSaveUi, Action<SelectUiStatus, SavedGame?> callback)
@@ -16,6 +17,9 @@ public sealed partial class LocalGamesServices
                 return () => callback(SelectUiStatus.AuthenticationError, null);
             if (ListSavedGames(maxDisplayedSavedGames, out var list) != SavedGameRequestStatus.Success)
                 return () => callback(SelectUiStatus.InternalError, null);
+            // Nothing to pick from: a new player on a new folder is not stopped by an empty list.
+            if (list.Count == 0)
+                return () => callback(SelectUiStatus.UserClosedUi, null);
             return () =>
             {
                 var screens = Screens;

@@ -99,7 +99,7 @@ public class LeaderboardAndPickerTests
     }
 
     [Fact]
-    public void Closing_the_picker_answers_closed_and_a_picker_without_sign_in_answers_at_once()
+    public void Closing_the_picker_answers_closed_an_empty_folder_shows_none_and_without_sign_in_it_answers_at_once()
     {
         using var temp = new TempFolder();
         var cloud = new CloudFixture(temp.File("cloud"), temp.File("data"));
@@ -108,14 +108,19 @@ public class LeaderboardAndPickerTests
         var answers = new List<SelectUiStatus>();
         cloud.Client.ShowSelectSavedGameUI("t", 5, false, true, (s, _) => answers.Add(s));
         cloud.Step();
-        Assert.Empty(screens.Picker!.SavedGames);
+        Assert.Null(screens.Picker);
+
+        Assert.Equal(SavedGameRequestStatus.Success, cloud.Save("x%", 10));
+        cloud.Client.ShowSelectSavedGameUI("t", 5, false, true, (s, _) => answers.Add(s));
+        cloud.Step();
+        Assert.Single(screens.Picker!.SavedGames);
         screens.Picker.Picked(null);
         cloud.Step();
 
         var signedOut = new CloudFixture(temp.File("nowhere"), temp.File("data2"), createIfMissing: false);
         signedOut.Client.ShowSelectSavedGameUI("t", 5, false, true, (s, _) => answers.Add(s));
         signedOut.Step();
-        Assert.Equal(new[] { SelectUiStatus.UserClosedUi, SelectUiStatus.AuthenticationError }, answers);
+        Assert.Equal(new[] { SelectUiStatus.UserClosedUi, SelectUiStatus.UserClosedUi, SelectUiStatus.AuthenticationError }, answers);
     }
 
     [Theory]

@@ -20,7 +20,10 @@ public static class SettingPanelBuilder
 
     public static Parts Build(UiKit ui, GameManager gm)
     {
+        // 120 px taller than the buttons need for the player-name row, grown downwards only, so every button
+        // stays where it was on the screen.
         var card = ui.Dialog("SettingPanel", SortLayer, 720, 780);
+        card.Offset += new System.Numerics.Vector2(0, 60);
         gm.settingPanel = card.GameObject.Parent!;
         var title = ui.Text("SettingTitle", card.GameObject, "", 360, 82, 600, 90, 66, Palette.Teal);
 
