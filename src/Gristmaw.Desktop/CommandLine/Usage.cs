@@ -12,7 +12,7 @@ public static class Usage
           --lang en|ko|ro|zh-Hans  show the game in this language for this launch
           --seed N                 seed the random generator (a seed and the same input replay a run)
           --scene NAME             start this scene instead of the default
-          --screen lab|settings|run|pause|result|depot|picker|leaderboard|playername
+          --screen lab|settings|quit|run|pause|result|depot|picker|leaderboard|playername
                                    bring the game to this screen on a fresh profile kept in memory
                                    (seed 1 unless --seed is given); with --screenshot FILE the picture
                                    is taken once the screen has settled, --frames N is then not needed
