@@ -9,7 +9,7 @@ namespace Gristmaw.Tests.Platform;
 /// Damage at every offset of a file the game wrote: no truncation, no single flipped bit and no zeroed byte
 /// anywhere in it reads as good data; and what loading finds damaged, main or previous copy, is set aside.
 /// </summary>
-public class PreferenceFileDamageTests
+public class PreferenceFileDamageTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const string Main = FilePreferenceStore.FileName;
     const string Backup = Main + FilePreferenceStore.BackupSuffix;
@@ -74,6 +74,7 @@ public class PreferenceFileDamageTests
             Check(zeroed, $"byte {offset} zeroed");
         }
 
+        output.WriteLine($"{fixture}: {good.Length} bytes, {cases} damaged copies, {accepted.Count} read as good");
         Assert.True(cases > good.Length * 9, $"{cases} cases");
         Assert.Empty(accepted);
     }
