@@ -101,6 +101,41 @@ public class SupplyDepotTests
     }
 
     [Fact]
+    public void Through_the_real_box_panel_the_countdown_starts_when_the_box_closes_and_a_window_closed_before_keeps_the_box()
+    {
+        var store = Store(0);
+        using (var first = new ServicesLaunch(store))
+        {
+            var boxes = first.World.Find("BoxcardManager")!.GetComponent<BoxcardManager>()!;
+            OpenDepot(first);
+            first.Host.Click(DepotTabBuilder.TakeButtonName);
+            first.Step(2);
+            boxes.ShuffleCard();
+            first.Step();
+            // The window closes with the cards dealt: the box is not spent.
+            first.World.NotifyClosing();
+            Assert.Equal(0f, first.Services.Preferences.GetFloat(ProfileKeys.SupplyLeftTime));
+        }
+        using var again = new ServicesLaunch(store);
+        var supply = Supply(again);
+        var panelBoxes = again.World.Find("BoxcardManager")!.GetComponent<BoxcardManager>()!;
+        OpenDepot(again);
+        again.Host.Click(DepotTabBuilder.TakeButtonName);
+        again.Step(2);
+        panelBoxes.ShuffleCard();
+        again.Step();
+        for (var card = 0; card < 4; card++)
+            panelBoxes.ClickVeiledBoxcard(card);
+        again.RunUntil(() => panelBoxes.CanClose, 60 * 30, "the four cards to turn");
+        Assert.Equal(0f, again.Profile.supplyLeftTime);
+        panelBoxes.CloseBoxcardPanel();
+        Assert.Equal(1800f, again.Profile.supplyLeftTime);
+        Assert.Equal("30:00", supply.supplyText.Text);
+        // The close saved the rewards and the new countdown together.
+        Assert.Equal(1800f, again.Services.Preferences.GetFloat(ProfileKeys.SupplyLeftTime));
+    }
+
+    [Fact]
     public void During_a_run_the_countdown_falls_and_the_text_catches_up_after()
     {
         using var launch = new ServicesLaunch(Store(100));
