@@ -7,15 +7,15 @@
 #
 # Usage: tools/package.sh [linux-x64] [win-x64]     (both when none is named)
 #   OUT=DIR         put the packages (and the unpacked folders, under DIR/unpacked) in DIR
-#   READY_TO_RUN=1  precompile with ReadyToRun; off by default: measured, it did not start the game sooner
-#                   and made the package larger (docs/packaging.md)
+#   READY_TO_RUN=0  do not precompile with ReadyToRun (on by default: with the content cache the start
+#                   is spent compiling, and precompiled code starts sooner; docs/packaging.md)
 # Needs: the .NET SDK, rsvg-convert (Debian: librsvg2-bin) for the icons, tar and zip.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 project="$root/src/Gristmaw.Desktop/Gristmaw.Desktop.csproj"
 out="${OUT:-$root/out/packages}"
-ready_to_run="${READY_TO_RUN:-0}"
+ready_to_run="${READY_TO_RUN:-1}"
 icon_sizes=(16 24 32 48 64 128 256 512)
 
 version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$project" | head -n 1)"

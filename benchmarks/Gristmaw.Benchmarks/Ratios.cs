@@ -86,7 +86,8 @@ static class Ratios
         for (var i = 0; i < WindowRounds; i++)
         {
             var game = Launch(exe, new[] { "--autoplay", "--report-figures", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture), "--seed", "1" }, null);
-            var steady = game.Lines.LastOrDefault();
+            // The window prints its start-up line, its steady figures and, at the end, the run's summary.
+            var steady = game.Lines.LastOrDefault(l => l.TryGetProperty("quadsPerFrame", out _));
             if (steady.ValueKind == JsonValueKind.Object && steady.TryGetProperty("quadsPerFrame", out var q))
             {
                 quads = q.GetInt32();
@@ -144,7 +145,7 @@ static class Ratios
         foreach (var (frames, name, goal) in new[] { (216_000, "one game hour", 2000.0), (3600, "60 seconds", 1000.0) })
         {
             var result = Launch(exe, new[] { "--headless", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "7" }, null);
-            var summary = result.Lines.LastOrDefault();
+            var summary = result.Lines.LastOrDefault(l => l.TryGetProperty("frames", out _));
             if (summary.ValueKind != JsonValueKind.Object)
             {
                 Console.WriteLine($"headless {name}: no summary ({result.Errors.Trim()})");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Gristmaw.Desktop.Audio;
 using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Content;
@@ -52,8 +53,10 @@ public sealed class GristmawGame : Game
     readonly Stopwatch frameTimer = Stopwatch.StartNew();
     readonly FramePacer pacer = new(FramePacer.UnknownRateHz);
     double rateCheckedAt = double.NegativeInfinity;
-    readonly Task<(RenderedClip[] Clips, TimeSpan Elapsed, string Source)> sounds;
-    readonly Task<(RasterImage[] Images, TimeSpan Elapsed, string Source)> art;
+    // Let go once loaded: a finished task keeps its result, and the pixels and samples live on in the atlas
+    // and the sound device.
+    Task<(RenderedClip[] Clips, TimeSpan Elapsed, string Source)>? sounds;
+    Task<(RasterImage[] Images, TimeSpan Elapsed, string Source)>? art;
 
     World? world;
     ScreenDirector? director;
@@ -153,7 +156,8 @@ public sealed class GristmawGame : Game
         SdlMouseWatch.Install(log);
         var device = GraphicsDevice;
         batch = new QuadBatch(device);
-        var (images, rasterTime, artSource) = art.GetAwaiter().GetResult();
+        var (images, rasterTime, artSource) = art!.GetAwaiter().GetResult();
+        art = null;
         var atlasClock = Stopwatch.StartNew();
         atlas = SpriteAtlas.Build(device, images, log);
         var atlasTime = atlasClock.Elapsed;
@@ -164,7 +168,8 @@ public sealed class GristmawGame : Game
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
 
-        var (clips, soundTime, soundSource) = sounds.GetAwaiter().GetResult();
+        var (clips, soundTime, soundSource) = sounds!.GetAwaiter().GetResult();
+        sounds = null;
         audio = MonoGameAudioOutput.Create(clips, log);
         session = GameSession.Start(options, services, audio, errors);
         world = session.World;
@@ -187,6 +192,17 @@ public sealed class GristmawGame : Game
         figures.Startup["glyphs"] = glyphs;
         figures.Startup["glyphSeconds"] = Math.Round(warmClock.Elapsed.TotalSeconds, 4);
         figures.Startup["seed"] = session.Seed;
+    }
+
+    /// <summary>
+    /// Loading leaves the drawn pictures, the atlas pages' pixels and the samples as garbage, some 200 MB: one
+    /// compacting collection right after the first frame is shown hands that memory back instead of keeping it
+    /// for the whole session, and does not hold up the first frame.
+    /// </summary>
+    static void ReturnLoadingMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     protected override void Update(GameTime gameTime)
@@ -343,13 +359,15 @@ public sealed class GristmawGame : Game
         if (presentedFirstFrame || world == null)
             return;
         presentedFirstFrame = true;
-        if (!options.ReportFigures)
-            return;
-        figures.Startup["sinceMainSeconds"] = Math.Round(sinceLaunch.Elapsed.TotalSeconds, 4);
+        if (options.ReportFigures)
+        {
+            figures.Startup["sinceMainSeconds"] = Math.Round(sinceLaunch.Elapsed.TotalSeconds, 4);
 #pragma warning disable RS0030 // A start-up figure: the process's start time is only known as a time of day.
-        figures.Startup["sinceProcessStartSeconds"] = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 4);
+            figures.Startup["sinceProcessStartSeconds"] = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 4);
 #pragma warning restore RS0030
-        output.WriteLine(figures.StartupJson());
+            output.WriteLine(figures.StartupJson());
+        }
+        ReturnLoadingMemory();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
