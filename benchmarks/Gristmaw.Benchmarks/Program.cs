@@ -9,6 +9,9 @@ switch (args.Length >= 1 ? args[0] : null)
     case "cloud":
         CloudSaveBenchmark.Run(new Dictionary<string, object?>(StringComparer.Ordinal));
         return;
+    case "steps":
+        StepProfile.Run(args);
+        return;
     case "ratios":
         Ratios.Run(args);
         return;
