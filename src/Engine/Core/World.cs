@@ -27,6 +27,11 @@ public sealed class World
 {
     readonly List<GameObject> objects = new();
     readonly List<Component> components = new();
+    // The components whose type has an Update or a LateUpdate of its own, in creation order: most components
+    // (sprites, areas, UI elements) have neither, and the frame's two loops need not visit them.
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
+    readonly Dictionary<Type, (bool Update, bool LateUpdate)> hooksByType = new();
     readonly List<Component> pendingStart = new();
     // The target's incarnation is kept so a destruction asked for a recycled copy's earlier life is dropped.
     readonly List<(GameObject Target, double DueAt, int Incarnation)> pendingDestroy = new();
@@ -178,6 +183,11 @@ public sealed class World
     void Attach(Component c)
     {
         components.Add(c);
+        var (update, lateUpdate) = HooksOf(c.GetType());
+        if (update)
+            updaters.Add(c);
+        if (lateUpdate)
+            lateUpdaters.Add(c);
         switch (c)
         {
             case SpriteRenderer s:
@@ -227,6 +237,20 @@ public sealed class World
         if (c.GameObject.ActiveInHierarchy)
             Activate(c);
     }
+
+    /// <summary>Whether a component type has its own Update and LateUpdate (found once per type).</summary>
+    (bool Update, bool LateUpdate) HooksOf(Type type)
+    {
+        if (!hooksByType.TryGetValue(type, out var hooks))
+        {
+            hooks = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)));
+            hooksByType[type] = hooks;
+        }
+        return hooks;
+    }
+
+    static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     internal void OnTagChanged(GameObject go, string oldTag)
     {
@@ -371,10 +395,10 @@ public sealed class World
         RunPendingStarts();
         Ui.ProcessPointer();
 
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        var count = updaters.Count;
+        for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (c.started && c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
                 c.Update();
         }
@@ -383,10 +407,10 @@ public sealed class World
         Delayed.RunDue();
         Triggers.Step();
 
-        count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        count = lateUpdaters.Count;
+        for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = lateUpdaters[i];
             if (c.started && c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
                 c.LateUpdate();
         }
@@ -400,6 +424,8 @@ public sealed class World
         if (componentsRemovedThisFrame > 0)
         {
             components.RemoveAll(static c => c.GameObject.IsDestroyed);
+            updaters.RemoveAll(static c => c.GameObject.IsDestroyed);
+            lateUpdaters.RemoveAll(static c => c.GameObject.IsDestroyed);
             componentsRemovedThisFrame = 0;
         }
     }
