@@ -163,6 +163,7 @@ public sealed class InputMapperTests
     [InlineData("Lab", Key.Lab)]
     [InlineData("PadA", Key.Select)]
     [InlineData("Enter", Key.Select)]
+    [InlineData("Space", Key.Select)]
     public void TheLabsKeysCountOnceOnTheFrameTheyGoDown(string field, Key expected)
     {
         object boxed = Devices();

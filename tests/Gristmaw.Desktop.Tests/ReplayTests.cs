@@ -49,11 +49,12 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void PuffsTheRecordedRunNeverMadeMakeTheReplayEndElsewhereAndSaySo()
     {
-        var file = Record("run.replay", frames: 1200);
+        var file = Record("run.replay", frames: 2400);
         var lines = File.ReadAllLines(file).ToList();
         // The puff key in the run dashes; a few presses, so one that lands while the puff recharges is not alone.
+        // A new profile's first run unlocks the puff with its third guided panel, some 18 real seconds in.
         var end = lines.FindIndex(l => l.StartsWith("end ", StringComparison.Ordinal));
-        lines.InsertRange(end, ["500 key Puff", "700 key Puff", "900 key Puff"]);
+        lines.InsertRange(end, ["1500 key Puff", "1800 key Puff", "2100 key Puff"]);
         File.WriteAllLines(file, lines);
 
         var (code, output, errors) = GameProcess.Run(In("elsewhere"), ["--headless", "--replay", file]);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gristmaw.Creature;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Core;
+using Gristmaw.Platform;
 using Gristmaw.Run;
 using Gristmaw.WorldObjects;
 
@@ -21,7 +22,7 @@ public sealed class SteadyStateLaunch : HeadlessLaunch
     const float FarDistance = 900f;
 
     public SteadyStateLaunch(SteadyState state, int seed = 4)
-        : base(seed)
+        : base(seed, preferences: PastTheGuidedRuns())
     {
         State = state;
         // The host's recording output keeps every sound played: the game's own figure is without it.
@@ -30,6 +31,15 @@ public sealed class SteadyStateLaunch : HeadlessLaunch
     }
 
     public SteadyState State { get; }
+
+    /// <summary>A profile past both guided stages: the steady states are those of ordinary runs, with no panel.</summary>
+    static MemoryPreferenceStore PastTheGuidedRuns()
+    {
+        var store = new MemoryPreferenceStore();
+        for (var i = 0; i < Profile.DataManager.TutorialFlagCount; i++)
+            store.SetBool(Profile.ProfileKeys.Indexed(i, Profile.ProfileKeys.Tutorial), true);
+        return store;
+    }
 
     public GameManager Game => World.Find("GameManager")!.RequireComponent<GameManager>();
 

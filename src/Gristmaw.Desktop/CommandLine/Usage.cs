@@ -12,10 +12,12 @@ public static class Usage
           --lang en|ko|ro|zh-Hans  show the game in this language for this launch
           --seed N                 seed the random generator (a seed and the same input replay a run)
           --scene NAME             start this scene instead of the default
-          --screen lab|settings|quit|run|pause|result|depot|picker|leaderboard|playername
+          --screen lab|settings|quit|run|pause|result|depot|picker|leaderboard|playername|
+                   tutorial0|tutorial0b|tutorial1..3|tutorial6..8|tutorial7b
                                    bring the game to this screen on a fresh profile kept in memory
                                    (seed 1 unless --seed is given); with --screenshot FILE the picture
-                                   is taken once the screen has settled, --frames N is then not needed
+                                   is taken once the screen has settled, --frames N is then not needed;
+                                   tutorialN: the guided panel N, b: its second text
           --autoplay               let the built-in player play
           --autoplay-shop          with --autoplay: it also buys upgrades, opens boxes and wears hats
           --headless --frames N    run N frames without a window and print one line of JSON
@@ -37,7 +39,8 @@ public static class Usage
           --help                   show this text
 
         Keys: hold Space, W, Up or the left mouse button to rise; E or Shift puffs; 1, 2, 3 pick a card;
-        Enter confirms; Escape goes back; F11 or Alt+Enter switches fullscreen. In the Lab: Tab or L opens the
+        Enter confirms; Escape goes back; F11 or Alt+Enter switches fullscreen; Enter or Space presses a
+        guided panel's button (gamepad A). In the Lab: Tab or L opens the
         Lab panel, Q / E switch its tabs, Up / Down move through its rows, Enter buys.
         Gamepad: hold A to rise; X puffs; Start confirms; Back goes back; in the Lab Y opens the panel, LB / RB
         switch tabs, the d-pad moves, A buys. In the saved-game picker and the leaderboard: Up / Down (the

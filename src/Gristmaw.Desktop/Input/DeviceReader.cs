@@ -25,6 +25,7 @@ public static class DeviceReader
             MousePosition = new System.Numerics.Vector2(mouse.X, mouse.Y),
             MouseInsideWindow = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < clientBounds.Width && mouse.Y < clientBounds.Height,
             HoldKey = Key(Keys.Space) || Key(Keys.W) || Key(Keys.Up),
+            Space = Key(Keys.Space),
             Escape = Key(Keys.Escape),
             Puff = Key(Keys.E) || Key(Keys.LeftShift) || Key(Keys.RightShift),
             Card1 = Key(Keys.D1) || Key(Keys.NumPad1),

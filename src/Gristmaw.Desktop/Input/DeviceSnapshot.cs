@@ -19,6 +19,9 @@ public struct DeviceSnapshot
     public bool HoldKey;
     public bool PadA;
 
+    /// <summary>Space alone: besides holding, a press of it selects as Enter does (a guided panel's button, a box).</summary>
+    public bool Space;
+
     public bool Escape;
     public bool PadBack;
     public bool Puff;

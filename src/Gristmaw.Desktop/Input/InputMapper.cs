@@ -92,6 +92,8 @@ public sealed class InputMapper
         Edge(current.PadA, previous.PadA, Key.Select, input);
         if (!altEnter)
             Edge(current.Enter, previous.Enter, Key.Select, input);
+        // Space rises as A does, and like A it selects rather than confirms.
+        Edge(current.Space, previous.Space, Key.Select, input);
         Edge(current.Up, previous.Up, Key.Up, input);
         Edge(current.Down, previous.Down, Key.Down, input);
         Edge(current.Left, previous.Left, Key.Left, input);

@@ -9,8 +9,9 @@ namespace Gristmaw.Autoplay;
 /// <summary>
 /// The built-in player of <c>--autoplay</c> for the screens around a run: it closes the title and any dialog of
 /// the Lab, presses start, picks a card at every offer, and at the result screen opens the found boxes and
-/// restarts. It presses the same buttons a player would, after a short pause so a watcher can follow. It does not
-/// steer the creature.
+/// restarts. It presses the same buttons a player would, after a short pause so a watcher can follow, and reads
+/// every guided panel of a new profile for a moment before it presses the panel's button. It does not steer the
+/// creature.
 /// With <c>--autoplay-shop</c> it also spends the gold in the Lab before every run: it opens the Lab panel and buys,
 /// one level at a time, the cheapest level it can afford among the survival upgrades (maximum health, slower
 /// decay, armour, health from meat) that the gate level has unlocked, until none is affordable; then it wears the
@@ -34,6 +35,10 @@ public sealed class AutoplayMenus : Component
     public UiButton stayButton = null!;
     public UiButton resumeButton = null!;
     public CardManager cardManager = null!;
+    public TutorialManager? tutorialManager;
+
+    /// <summary>Real seconds a guided panel is read once its button takes presses.</summary>
+    public float tutorialSeconds = 1f;
 
     /// <summary>Real seconds an offer is looked at once its cards take presses.</summary>
     public float cardSeconds = 0.5f;
@@ -145,6 +150,12 @@ public sealed class AutoplayMenus : Component
         // Once pressed, the title fades for a moment with its text already gone: it needs no second press.
         if (gameManager.gameTitlePanel.ActiveSelf)
             return gameManager.gameTitleText.IsActiveAndEnabled ? titleButton : null;
+        // A guided panel lies over everything but the title, a reward card it explains included.
+        if (tutorialManager is { AnyShown: true })
+        {
+            delay = tutorialSeconds;
+            return tutorialManager.CurrentButton;
+        }
         if (boxcardManager.IsOpen)
         {
             delay = shopSeconds;

@@ -47,6 +47,9 @@ public sealed class AutoplaySteering : Component
     const float RamShare = 0.5f;
     const float ArrivalBias = 0.6f;
 
+    /// <summary>What a found box counts for when choosing what to head for, in health.</summary>
+    const float BoxValue = 150f;
+
     const int MaxThreats = 32;
     const float Deadband = 0.05f;
 
@@ -141,6 +144,21 @@ public sealed class AutoplaySteering : Component
                 case TankMissile.MissileTag:
                     AddAreaThreat(go, new Vector2(-scroll - (go.GetComponent<TankMissile>()?.moveSpeed ?? 0f), 0));
                     break;
+                case SpawnSetup.BoxTag:
+                    {
+                        // A found box lies still on the floor: worth a good meal, for the rewards it holds.
+                        if (dx < -BehindReach)
+                            break;
+                        var time = MathF.Max(dx, 0) / MathF.Max(scroll, SlowestClosing);
+                        var y = Math.Clamp(p.Y, player.minY, player.maxY);
+                        var score = BoxValue / (time + ArrivalBias);
+                        if (MathF.Abs(y - me.Y) - MouthReach <= player.upDownSpeed * time && score > bestScore)
+                        {
+                            bestScore = score;
+                            bestY = y;
+                        }
+                        break;
+                    }
                 case "Edible" or "ObjectPoolEdible":
                     {
                         var edible = go.GetComponent<Edible>();

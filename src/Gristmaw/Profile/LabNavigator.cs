@@ -45,6 +45,10 @@ public sealed class LabNavigator : Component
             }
             return;
         }
+        // A screen over the open panel (a guided panel, a box from the depot) takes the keys: Enter there must
+        // not also buy the highlighted row.
+        if (AnyBlockingScreen())
+            return;
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Lab))
         {
             shop.CloseLabPanel();
@@ -91,14 +95,14 @@ public sealed class LabNavigator : Component
         }
     }
 
-    bool CanOpen()
+    bool CanOpen() => !shopManager.gameManager.StartUnderWay && !AnyBlockingScreen();
+
+    bool AnyBlockingScreen()
     {
-        if (shopManager.gameManager.StartUnderWay)
-            return false;
         foreach (var screen in blockingScreens)
             if (screen.ActiveSelf)
-                return false;
-        return true;
+                return true;
+        return false;
     }
 
     void NavigateUpgrades(InputState input)

@@ -87,12 +87,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The whole first (tutorial) run, a card offer and the intro leave the back key without effect; once the run
-    /// has ended (the fall, the found-box dialog, the boxes, the result) it opens nothing either.
+    /// The whole first (tutorial) run, a card offer, a guided panel and the intro leave the back key without effect;
+    /// once the run has ended (the fall, the found-box dialog, the boxes, the result) it opens nothing either.
     /// </summary>
     bool BackKeyIgnored() =>
         (cardManager.cardPanel != null && cardManager.cardPanel.ActiveInHierarchy) || !Profile.tutorial[0] || cantOpenSetting
-        || GamesServices.Screens.ServicesScreens.TakeInput(World) || boxcardManager.IsOpen;
+        || GamesServices.Screens.ServicesScreens.TakeInput(World) || boxcardManager.IsOpen || tutorialManager is { AnyShown: true };
 
     void OpenPauseMenu(bool withClick)
     {
@@ -109,10 +109,27 @@ public sealed partial class GameManager
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
+        if (!Profile.tutorial[0])
+        {
+            HoldWhileAway(paused);
+            return;
+        }
         if (!paused || BackKeyIgnored() || !gameStart || gameOver)
             return;
         if (!settingPanel.ActiveInHierarchy && !resultPanel.ActiveInHierarchy)
             OpenPauseMenu(withClick: false);
+    }
+
+    /// <summary>
+    /// The guided first run opens no pause menu, yet a click elsewhere must not cost it: from the start button to
+    /// the end of the run, game time stands still while the window is away and goes on when the player is back.
+    /// </summary>
+    void HoldWhileAway(bool paused)
+    {
+        if (!paused)
+            focusHold.Release();
+        else if (StartUnderWay && !gameOver)
+            focusHold.Take();
     }
 
     /// <summary>Called once by the intro, one game second after its cue.</summary>

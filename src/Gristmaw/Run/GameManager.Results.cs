@@ -248,6 +248,7 @@ public sealed partial class GameManager
         pauseMenuHold.Release();
         reviveHold.Release();
         startItemHold.Release();
+        focusHold.Release();
     }
 
     /// <summary>A scene reload by any other way than the restart still gives back what this run held.</summary>

@@ -185,6 +185,12 @@ public sealed partial class GameManager : Component
     readonly TimeScaleHold reviveHold = new();
     readonly TimeScaleHold startItemHold = new();
 
+    /// <summary>The guided first run has no pause menu: while the window is away from the player, this holds the game.</summary>
+    readonly TimeScaleHold focusHold = new();
+
+    /// <summary>The guided panels; while one is shown the back key does nothing.</summary>
+    public TutorialManager? tutorialManager;
+
     /// <summary>The game's page in the app store, opened by the review request; only this address is ever opened.</summary>
     public string storePageAddress = "https://gristmaw.example/store";
 

@@ -21,6 +21,28 @@ public sealed class RunLog
     /// <summary>Boxes opened since launch, and the gold their cards gave (gold cards and owned hats turned to gold).</summary>
     public int boxesOpened;
     public double goldFromBoxes;
+    /// <summary>The guided panels shown since launch, in order.</summary>
+    public List<TutorialStepRecord> TutorialSteps { get; } = new();
+
+    /// <summary>Game seconds since launch when the first run's box was placed, or null.</summary>
+    public double? tutorialBoxPlacedAt;
+
+    /// <summary>A guided panel (or its second text) is shown; an earlier text of the same panel still open ends here.</summary>
+    public void TutorialStepShown(int step, int text, double gameSeconds, double realSeconds)
+    {
+        TutorialStepDismissed(step, gameSeconds);
+        TutorialSteps.Add(new TutorialStepRecord { step = step, text = text, shownAt = gameSeconds, shownAtReal = realSeconds });
+    }
+
+    public void TutorialStepDismissed(int step, double gameSeconds)
+    {
+        for (var i = TutorialSteps.Count - 1; i >= 0; i--)
+        {
+            var record = TutorialSteps[i];
+            if (record.step == step && record.dismissedAt == null)
+                record.dismissedAt = gameSeconds;
+        }
+    }
 
     public static RunLog Of(World world) => world.Slots.GetOrAdd<RunLog>();
 
@@ -35,6 +57,9 @@ public sealed class RunLog
         var profile = DataManager.Instance;
         var status = SaveStatus.Of(world);
         var services = GPGSManager.Instance is { } g && g.World == world ? g.Tally : new ServicesTally();
+        var tutorial = new List<Dictionary<string, object?>>(log.TutorialSteps.Count);
+        foreach (var step in log.TutorialSteps)
+            tutorial.Add(step.ToSummary());
         return new Dictionary<string, object?>(StringComparer.Ordinal)
         {
             ["runs"] = runs,
@@ -59,6 +84,10 @@ public sealed class RunLog
             ["goldFromBoxes"] = Math.Round(log.goldFromBoxes, 2),
             ["goldFromRuns"] = Math.Round(GoldFromRuns(log), 2),
             ["wornHat"] = profile?.wearHatNumber ?? -1,
+            // The guided panels with their game times, and when the first run's box was placed.
+            ["tutorialSteps"] = tutorial,
+            ["tutorialBoxPlacedAt"] = log.tutorialBoxPlacedAt is { } placed ? Math.Round(placed, 3) : null,
+            ["tutorialFlags"] = profile == null ? new List<bool>() : new List<bool>(profile.tutorial),
         };
     }
 

@@ -23,6 +23,10 @@ public static class RunSceneBuilder
 
     const string LabRole = "LabPanel";
     const string BoxPanelRole = "BoxPanel";
+    const string TutorialRole = "Tutorial";
+
+    /// <summary>Where the first run's box is created: at the right edge of the corridor (its height is the creature's).</summary>
+    static readonly System.Numerics.Vector3 TutorialBoxPoint = new(12f, -1.0f, 0);
 
     public static void Build(SceneContext ctx)
     {
@@ -91,8 +95,23 @@ public static class RunSceneBuilder
             ResultPanelBuilder.Build(ui, gm));
         ctx.Shared[ScreensRole] = screens;
         SaveNoticeBuilder.Build(ctx, ui);
+        BuildTutorial(ctx, ui, gm);
         BuildTranslate(ctx, screens, shop);
         navigator.blockingScreens.AddRange(new[] { gm.gameTitlePanel, gm.settingPanel, gm.quitPanel, gm.reviewPanel, gm.unlockPanel, gm.foundBoxPanel, gm.resultPanel });
+    }
+
+    static void BuildTutorial(SceneContext ctx, UiKit ui, GameManager gm)
+    {
+        var tutorial = ctx.CreateRoot("TutorialManager").AddComponent<TutorialManager>();
+        tutorial.gameManager = gm;
+        tutorial.shopManager = gm.shopManager;
+        gm.tutorialManager = tutorial;
+        var spawnPos = ctx.CreateRoot("TutorialBoxSpawnPos");
+        spawnPos.Position = TutorialBoxPoint;
+        tutorial.spawnPos = spawnPos;
+        tutorial.box = SpawnSetup.BoxTemplate();
+        var parts = TutorialPanelBuilder.Build(ui, tutorial);
+        ctx.Shared[TutorialRole] = parts;
     }
 
     static void BuildTranslate(SceneContext ctx, RunScreens s, ShopManager shop)
@@ -155,6 +174,7 @@ public static class RunSceneBuilder
         locks.boxcardManager = boxes;
 
         BindButtons(gm, screens);
+        WireTutorial(ctx, gm, boxes);
         var labPanel = ctx.Get<LabPanelBuilder.Parts>(LabRole);
         labPanel.Close.Clicked += gm.shopManager.CloseLabPanel;
         for (var i = 0; i < labPanel.Tabs.Length; i++)
@@ -168,6 +188,28 @@ public static class RunSceneBuilder
         recorder.player = ctx.Get<Player>(SceneRoles.PlayerController);
         if (GameEntry.IsAutoplay(ctx.World))
             AddAutoplay(ctx, gm, screens);
+    }
+
+    static void WireTutorial(SceneContext ctx, GameManager gm, BoxcardManager boxes)
+    {
+        var tutorial = gm.tutorialManager!;
+        tutorial.boxcardManager = boxes;
+        boxes.tutorialManager = tutorial;
+        var parts = ctx.Get<TutorialPanelBuilder.Parts>(TutorialRole);
+        // The start button of step 0 starts the run as the Lab's start button does, then goes on with the steps.
+        parts.Start.Clicked += gm.ClickGameStartButton;
+        parts.Start.Clicked += tutorial.TutorialStartButton_0;
+        Action[] handlers =
+        {
+            tutorial.TutorialButton_0, tutorial.TutorialButton_1, tutorial.TutorialButton_2, tutorial.TutorialButton_3,
+            tutorial.Tutorial_4_Boxcard0_ButtonClick, tutorial.Tutorial_5_Boxcard1_ButtonClick,
+            tutorial.TutorialButton_6, tutorial.TutorialButton_7, tutorial.TutorialButton_8,
+        };
+        for (var step = 0; step < handlers.Length; step++)
+            parts.Buttons[step].Clicked += handlers[step];
+        var navigator = gm.shopManager.GameObject.RequireComponent<LabNavigator>();
+        foreach (var entry in tutorial.tutorialList)
+            navigator.blockingScreens.Add(entry.tutorialGB);
     }
 
     static void WireCreature(SceneContext ctx, GameManager gm)
@@ -233,5 +275,6 @@ public static class RunSceneBuilder
         autoplay.boxcardManager = gm.boxcardManager;
         autoplay.closedBoxButton = boxPanel.ClosedBox;
         autoplay.closeBoxButton = boxPanel.Close;
+        autoplay.tutorialManager = gm.tutorialManager;
     }
 }

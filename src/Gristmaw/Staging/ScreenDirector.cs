@@ -44,11 +44,19 @@ public sealed class ScreenDirector : Component
     GameManager Game => World.Find("GameManager")?.GetComponent<GameManager>()
         ?? throw new InvalidOperationException("Screens can only be reached in the game scene: there is no run controller.");
 
-    /// <summary>The profile is a fresh one (the host keeps it in memory); it is made one that has finished the guided runs.</summary>
+    /// <summary>
+    /// The profile is a fresh one (the host keeps it in memory); it is made one that has finished the guided runs,
+    /// or one at the guided stage the screen belongs to.
+    /// </summary>
     protected override void Awake()
     {
-        if (DataManager.Instance is { } profile)
-            Array.Fill(profile.tutorial, true);
+        if (DataManager.Instance is not { } profile)
+            return;
+        Array.Fill(profile.tutorial, true);
+        if (stage.GuidedStages is { } flags)
+            Array.Copy(flags, profile.tutorial, Math.Min(flags.Length, profile.tutorial.Length));
+        // A host that has already run the scene's first frame (the test launchers) has shown a new player's panel.
+        World.Find("TutorialManager")?.GetComponent<TutorialManager>()?.RestartStageForProfile();
     }
 
     protected override void Start()

@@ -51,8 +51,7 @@ public sealed class AutoplayTests
     [Fact]
     public void AGiveUpIsRecordedAsSuch()
     {
-        var scene = new GameSceneLaunch().ToCue();
-        scene.Profile.tutorial[0] = true;
+        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile()).ToCue();
         scene.Host.RunUntil(() => GameManager.gameStart, 120, "the run to start");
         scene.Host.StepGameSeconds(3f);
 

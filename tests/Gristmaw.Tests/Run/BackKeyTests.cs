@@ -77,8 +77,7 @@ public sealed class BackKeyTests
     [Fact]
     public void OnTheTitleTheBackKeyOpensTheQuitDialogInSightAndItsNoLeavesTheTitleAsItWas()
     {
-        var scene = new Gristmaw.Tests.Scene.GameSceneLaunch();
-        scene.Profile.tutorial[0] = true;
+        var scene = new Gristmaw.Tests.Scene.GameSceneLaunch(store: Gristmaw.Tests.Scene.GameSceneLaunch.SavedProfile());
         var gm = scene.Game;
         Assert.True(gm.gameTitlePanel.ActiveSelf);
 

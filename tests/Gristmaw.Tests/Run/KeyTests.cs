@@ -14,10 +14,8 @@ public sealed class KeyTests
 {
     static GameSceneLaunch InARun()
     {
-        var scene = new GameSceneLaunch();
-        // A player past the guided first run: the pause menu and the back key work.
-        scene.Profile.tutorial[0] = true;
-        scene.Profile.tutorial[1] = true;
+        // A player past the guided runs: the pause menu and the back key work.
+        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile());
         scene.ToCue();
         scene.Host.RunUntil(() => GameManager.gameStart, 300, "the run's start");
         scene.Host.StepGameSeconds(0.5f);
@@ -154,7 +152,7 @@ public sealed class KeyTests
     [InlineData(Screen.Unlock)]
     public void ConfirmPressesTheDefaultButtonOfThePanelOnTop(Screen screen)
     {
-        var scene = screen is Screen.PauseMenu or Screen.Result or Screen.FoundBox ? InARun() : new GameSceneLaunch();
+        var scene = screen is Screen.PauseMenu or Screen.Result or Screen.FoundBox ? InARun() : new GameSceneLaunch(store: GameSceneLaunch.SavedProfile());
         var gm = scene.Game;
         scene.Profile.tutorial[0] = true;
         if (screen != Screen.Title)
@@ -237,7 +235,7 @@ public sealed class KeyTests
     [Fact]
     public void APressDuringTheTitleFadeReachesTheLabAndStartsOnlyOneFade()
     {
-        var scene = new GameSceneLaunch();
+        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile());
         var gm = scene.Game;
         scene.Host.Tap("GameTitlePanel");
         Assert.True(gm.gameTitlePanel.ActiveSelf);

@@ -14,7 +14,8 @@ public sealed class SteadyStateAllocationTests
     [InlineData(SteadyState.EarlyRun, 200)]
     [InlineData(SteadyState.BusyRun, 200)]
     [InlineData(SteadyState.Crowd, 40)]
-    [InlineData(SteadyState.AllMutations, 250)]
+    // The runs are those of a player past the guided runs, so found boxes are rolled for (the first run has none).
+    [InlineData(SteadyState.AllMutations, 270)]
     public void A_steady_state_allocates_at_most_its_bound_per_step(SteadyState state, double bound)
     {
         using var launch = new SteadyStateLaunch(state).Enter();

@@ -50,6 +50,8 @@ public sealed class ScreenStageTests
             "depot" or "leaderboard" => (false, true, false, false, false),
             ScreenStages.PickerStage => (true, true, false, false, false),
             "playername" => (false, true, false, true, false),
+            "tutorial0" or "tutorial0b" or "tutorial6" or "tutorial7" or "tutorial7b" or "tutorial8" => (false, true, false, false, false),
+            "tutorial1" or "tutorial2" or "tutorial3" => (false, false, true, false, false),
             _ => throw new ArgumentOutOfRangeException(nameof(screen), screen, "a screen this test does not know: add what it shows"),
         };
         Assert.Equal(expected, state);
@@ -67,7 +69,18 @@ public sealed class ScreenStageTests
         if (screen == "leaderboard")
             Assert.Contains(services.Leaderboard.Rows, r => r.IsLocalPlayer);
         var shop = gm.shopManager;
-        Assert.Equal(screen == "depot", shop.IsPanelOpen && shop.CurrentTab == Gristmaw.Profile.ShopManager.DepotTab);
+        Assert.Equal(screen is "depot" or "tutorial8", shop.IsPanelOpen && shop.CurrentTab == Gristmaw.Profile.ShopManager.DepotTab);
+        var tutorial = scene.Find("TutorialManager").RequireComponent<TutorialManager>();
+        if (screen.StartsWith("tutorial", StringComparison.Ordinal))
+        {
+            var step = screen["tutorial".Length] - '0';
+            Assert.True(tutorial.IsShown(step), $"step {step} is not shown");
+            Assert.Equal(step is 1 or 2 or 3 ? 0f : 1f, scene.World.Time.TimeScale);
+        }
+        else
+        {
+            Assert.False(tutorial.AnyShown);
+        }
     }
 
     [Fact]
