@@ -7,6 +7,8 @@ using Gristmaw.Synth;
 
 namespace Gristmaw.Desktop.Tests;
 
+// The game's statics are one per process: tests that launch a scene in this process run one at a time.
+[Collection("GameScene")]
 public sealed class ProofSceneTests
 {
     readonly HeadlessHost host;
