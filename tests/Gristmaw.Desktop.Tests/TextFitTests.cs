@@ -113,11 +113,13 @@ public sealed class TextFitTests : IDisposable
         return string.Join("/", names);
     }
 
-    /// <summary>A fresh game in one language, brought to one screen by the same steps as <c>--screen</c>.</summary>
+    /// <summary>A fresh game in one language, brought to one screen by the same steps and games services as <c>--screen</c>.</summary>
     sealed class StagedLaunch : HeadlessLaunch
     {
         public StagedLaunch(string language, ScreenStage stage)
-            : base(forcedLanguage: language)
+            : base(forcedLanguage: language,
+                gamesServices: _ => new StagedGamesServices(offerPicker: stage.Name == ScreenStages.PickerStage),
+                playerName: _ => new StagedPlayerName())
         {
             StartGame();
             var director = ScreenStages.Stage(World, stage);
