@@ -16,7 +16,7 @@ public sealed class LocalisationRuleTests
     // every other file uses the comma below. The proof scene's file tests both on purpose.
     static readonly HashSet<string> CedillaFiles = new(StringComparer.Ordinal)
     {
-        "texts/lab.json", "texts/box.json", "upgrades.json", "hats.json", "cards.json", "boxes.json",
+        "texts/lab.json", "texts/box.json", "texts/tutorial.json", "upgrades.json", "hats.json", "cards.json", "boxes.json",
     };
     const string ProofFile = "texts/proof.json";
 
