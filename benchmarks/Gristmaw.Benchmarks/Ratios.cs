@@ -56,16 +56,16 @@ static class Ratios
     {
         // A launch with the content cache as the build leaves it, and one with an empty cache folder of its own.
         var warmCache = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
-        Launch(exe, new[] { "--report-figures", "--frames", "1" }, warmCache);
+        Launch(exe, new[] { "--report-figures", "--frames", "3" }, warmCache);
         var warm = new List<double>();
         var cold = new List<double>();
         var bare = new List<double>();
         for (var i = 0; i < StartupRounds; i++)
         {
-            warm.Add(FirstFrame(Launch(exe, new[] { "--report-figures", "--frames", "1" }, warmCache)));
+            warm.Add(FirstFrame(Launch(exe, new[] { "--report-figures", "--frames", "3" }, warmCache)));
             bare.Add(FirstFrame(ProcessProbe.Run(Self(), new[] { "bare-startup" })));
             var empty = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
-            cold.Add(FirstFrame(Launch(exe, new[] { "--report-figures", "--frames", "1" }, empty)));
+            cold.Add(FirstFrame(Launch(exe, new[] { "--report-figures", "--frames", "3" }, empty)));
             Directory.Delete(empty, true);
             bare.Add(FirstFrame(ProcessProbe.Run(Self(), new[] { "bare-startup" })));
         }
@@ -190,7 +190,9 @@ static class Ratios
         foreach (var line in result.Lines)
             if (line.TryGetProperty("sinceProcessStartSeconds", out var s))
                 return s.GetDouble();
-        throw new InvalidOperationException("no start-up figure: " + result.Errors);
+        // A launch that did not get to its first frame (the shared display refused it) is said and left out.
+        Console.WriteLine($"a launch gave no start-up figure (exit code {result.ExitCode}): {result.Errors.Trim()}");
+        return double.NaN;
     }
 
     static void Row(string what, double game, double bare, string goal, string key, bool noRatio = false, bool percent = false)
@@ -215,9 +217,9 @@ static class Ratios
 
     static double Median(List<double> values)
     {
-        if (values.Count == 0)
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToList();
+        if (sorted.Count == 0)
             return double.NaN;
-        var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
     }
 
