@@ -51,6 +51,30 @@ CJK_PUNCTUATION_RANGES = [
 ]
 GENERAL_PUNCTUATION_RANGE = [(0x2000, 0x206F)]
 
+# Player names come from outside the text data (typed, or read from other
+# players' score files), so the faces carry what names commonly hold: every
+# precomposed Hangul syllable, and the common Simplified Chinese characters.
+HANGUL_SYLLABLES = [chr(c) for c in range(0xAC00, 0xD7A4)]
+
+
+def gb2312_level_1():
+    """The 3,755 characters of GB2312 level 1 (rows 16 to 55, sorted by
+    reading): the usual set of common Simplified Chinese characters. Row 55
+    ends early, so cells the codec cannot decode are simply not characters."""
+    found = []
+    for row in range(16, 56):
+        for cell in range(1, 95):
+            try:
+                found.append(bytes((0xA0 + row, 0xA0 + cell)).decode("gb2312"))
+            except UnicodeDecodeError:
+                continue
+    return found
+
+
+COMMON_HAN = gb2312_level_1()
+# Drawn in place of a character of another player's name that no face has.
+REPLACEMENT = ["\u25A1"]  # WHITE SQUARE
+
 
 def in_ranges(ch, ranges):
     code = ord(ch)
@@ -135,11 +159,11 @@ def collect(args):
         sans_covered |= cmap_of(donor)
     sans_drawn = {c for c in sans if ord(c) in sans_covered}
 
-    korean = set(PRINTABLE_ASCII)
+    korean = set(PRINTABLE_ASCII) | set(HANGUL_SYLLABLES)
     korean |= {c for c in everything if in_ranges(c, HANGUL_RANGES + CJK_PUNCTUATION_RANGES)}
     korean |= {c for c in main if c not in sans_drawn}
 
-    chinese_face = set(PRINTABLE_ASCII)
+    chinese_face = set(PRINTABLE_ASCII) | set(COMMON_HAN) | set(REPLACEMENT)
     chinese_face |= {c for c in everything if in_ranges(c, HAN_RANGES + CJK_PUNCTUATION_RANGES)}
     # The Chinese face comes first in its system, so Chinese texts get its
     # full-width quotes and centred ellipsis rather than the Latin ones.

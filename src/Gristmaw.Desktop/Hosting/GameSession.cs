@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Platform;
+using Gristmaw.Desktop.Text;
 using Gristmaw.Desktop.Replays;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Core;
@@ -74,6 +75,7 @@ public sealed class GameSession
             // could not meet them again. It plays with the games services unavailable, as a replay does.
             GamesServices = recorder == null ? cloud : new UnavailableGamesServices(),
             PlayerName = settings,
+            Glyphs = FontGlyphCoverage.Load(contentDirectory),
             Restart = new ProcessRestart(arguments ?? Array.Empty<string>(), log, windowed: !options.Headless),
         };
     }
@@ -96,6 +98,7 @@ public sealed class GameSession
         Apps = new XdgAppInstallChecker(HostOsInfo.Environment, HostOsInfo.Home),
         GamesServices = new StagedGamesServices(offerPicker: options.Screen == ScreenStages.PickerStage),
         PlayerName = new StagedPlayerName(),
+        Glyphs = FontGlyphCoverage.Load(contentDirectory),
     };
 
     public static GameSession Start(LaunchOptions options, GameServices services, IAudioOutput audio, TextWriter errors)

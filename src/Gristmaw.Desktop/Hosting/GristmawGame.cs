@@ -161,7 +161,9 @@ public sealed class GristmawGame : Game
         var atlasClock = Stopwatch.StartNew();
         atlas = SpriteAtlas.Build(device, images, log);
         var atlasTime = atlasClock.Elapsed;
+        var fontClock = Stopwatch.StartNew();
         fonts = new FontLibrary(services.ContentDirectory, log);
+        var fontTime = fontClock.Elapsed;
         var text = new TextRenderer(fonts);
         worldRenderer = new WorldRenderer(atlas);
         uiRenderer = new UiRenderer(atlas, text);
@@ -189,6 +191,7 @@ public sealed class GristmawGame : Game
         figures.Startup["soundSeconds"] = Math.Round(soundTime.TotalSeconds, 4);
         figures.Startup["sound"] = soundSource;
         figures.Startup["silent"] = audio.Silent;
+        figures.Startup["fontSeconds"] = Math.Round(fontTime.TotalSeconds, 4);
         figures.Startup["glyphs"] = glyphs;
         figures.Startup["glyphSeconds"] = Math.Round(warmClock.Elapsed.TotalSeconds, 4);
         figures.Startup["seed"] = session.Seed;

@@ -17,10 +17,12 @@ public sealed class FontLibrary : IDisposable
     public const int MinSize = 6;
     public const int MaxSize = 400;
 
-    // The Chinese face comes last in the main system: a few Chinese texts are shown without the font switch
-    // (the everything-unlocked line of the result screen), and their characters must not draw blank.
+    // Every system holds every face, so a player's name draws whichever language the game is in (a Korean
+    // name on the Chinese leaderboard). The Chinese face comes last in the main system: a few Chinese texts are
+    // shown without the font switch (the everything-unlocked line of the result screen).
     public static readonly IReadOnlyList<string> MainFaces = new[] { "GristmawSans.ttf", "GristmawKorean.otf", "GristmawChinese.otf" };
-    public static readonly IReadOnlyList<string> ChineseFaces = new[] { "GristmawChinese.otf", "GristmawSans.ttf" };
+    public static readonly IReadOnlyList<string> ChineseFaces = new[] { "GristmawChinese.otf", "GristmawSans.ttf", "GristmawKorean.otf" };
+    public static readonly IReadOnlyList<string> AllFaces = MainFaces;
 
     readonly FontSystem main;
     readonly FontSystem chinese;
@@ -40,7 +42,7 @@ public sealed class FontLibrary : IDisposable
         chinese = Create(ChineseFaces, files);
     }
 
-    static byte[] ReadFace(string folder, string name)
+    internal static byte[] ReadFace(string folder, string name)
     {
         var path = Path.Combine(folder, name);
         try

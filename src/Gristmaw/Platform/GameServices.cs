@@ -39,6 +39,9 @@ public sealed class GameServices
 
     public IApplicationRestart Restart { get; init; } = NoRestart.Instance;
 
+    /// <summary>What the fonts can draw, for text from outside the game; a host that draws no text refuses nothing.</summary>
+    public IGlyphCoverage Glyphs { get; init; } = EveryGlyph.Instance;
+
     /// <summary>Gives the world its services (kept in the world's slots, so they outlive scene reloads).</summary>
     public static void Attach(World world, GameServices services) => world.Slots.Set(services);
 
@@ -59,6 +62,12 @@ public sealed class GameServices
         public void RequestAfterExit()
         {
         }
+    }
+
+    sealed class EveryGlyph : IGlyphCoverage
+    {
+        public static readonly EveryGlyph Instance = new();
+        public bool CanDraw(int codepoint) => true;
     }
 
     sealed class NoApps : IAppInstallChecker

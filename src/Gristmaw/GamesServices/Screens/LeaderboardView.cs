@@ -3,6 +3,7 @@ using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Rendering;
 using Gristmaw.Engine.Ui;
+using Gristmaw.Platform;
 using Gristmaw.Run.Builders;
 using Gristmaw.Scene;
 
@@ -12,6 +13,7 @@ namespace Gristmaw.GamesServices.Screens;
 /// The distance leaderboard: every player whose score is in the cloud folder, best first, up to 50, ten lines at
 /// a time; the local player's line is marked. It opens scrolled to show the local player. Mouse: the arrow
 /// buttons scroll a page. Keys and gamepad: Up and Down scroll a line, Escape / Back / Enter / Start close.
+/// Names come from other players' files: a character no font of the game has is shown as a white square.
 /// </summary>
 public sealed class LeaderboardView
 {
@@ -31,6 +33,7 @@ public sealed class LeaderboardView
     readonly UiText empty;
     readonly Line[] lines = new Line[VisibleRows];
     IReadOnlyList<LeaderboardRow> rows = Array.Empty<LeaderboardRow>();
+    IGlyphCoverage glyphs = null!;
     int first;
 
     public LeaderboardView(UiKit ui, GameObject parent, ScreenTexts texts, int sortLayer)
@@ -59,12 +62,16 @@ public sealed class LeaderboardView
     public bool IsOpen => root.ActiveSelf;
     public IReadOnlyList<LeaderboardRow> Rows => rows;
 
+    /// <summary>The name shown on each visible line, as drawn (for tests).</summary>
+    public string ShownName(int line) => lines[line].ShownName;
+
     /// <summary>Index of the first line shown.</summary>
     public int First => first;
 
-    public void Show(IReadOnlyList<LeaderboardRow> board)
+    public void Show(IReadOnlyList<LeaderboardRow> board, IGlyphCoverage coverage)
     {
         rows = board;
+        glyphs = coverage;
         texts.Apply(title, "services.leaderboardTitle");
         texts.Apply(empty, "services.leaderboardEmpty");
         empty.GameObject.SetActive(rows.Count == 0);
@@ -98,7 +105,7 @@ public sealed class LeaderboardView
     {
         first = Math.Clamp(first + by, 0, Math.Max(0, rows.Count - VisibleRows));
         for (var i = 0; i < VisibleRows; i++)
-            lines[i].Set(first + i < rows.Count ? rows[first + i] : null, texts);
+            lines[i].Set(first + i < rows.Count ? rows[first + i] : null, texts, glyphs);
     }
 
     /// <summary>One line: place, name (with the local player's mark) and distance.</summary>
@@ -119,13 +126,16 @@ public sealed class LeaderboardView
             score = ui.Text("Score", go, "", CardWidth - 360, LineHeight / 2, 220, LineHeight - 8, 34, Palette.Gold, TextAlign.Right);
         }
 
-        public void Set(LeaderboardRow? row, ScreenTexts texts)
+        public string ShownName => go.ActiveSelf ? name.Text : "";
+
+        public void Set(LeaderboardRow? row, ScreenTexts texts, IGlyphCoverage glyphs)
         {
             go.SetActive(row != null);
             if (row == null)
                 return;
             rank.Text = row.Rank.ToString(CultureInfo.InvariantCulture) + ".";
-            ScreenTexts.SetOwnText(name, row.IsLocalPlayer ? row.Player + " " + texts.Pick("services.you") : row.Player);
+            var player = DrawableName.ForDisplay(row.Player, glyphs);
+            ScreenTexts.SetOwnText(name, row.IsLocalPlayer ? player + " " + texts.Pick("services.you") : player);
             score.Text = row.Score.ToString(CultureInfo.InvariantCulture) + "m";
             var color = row.IsLocalPlayer ? Palette.Acid : Palette.TextLight;
             name.Color = color;

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Input;
+using Gristmaw.Engine.Rendering;
 using Gristmaw.Engine.Ui;
+using Gristmaw.Platform;
 using Gristmaw.Run.Builders;
 using Gristmaw.Scene;
 
@@ -11,7 +13,8 @@ namespace Gristmaw.GamesServices.Screens;
 /// <summary>
 /// The player-name field the settings panel opens: typed characters go in (up to 16), Backspace takes the last
 /// one off, Enter or the OK button keeps the name if it is 1 to 16 printable characters (else it says so and
-/// stays open), Escape, Back or the Cancel button leave the name as it was.
+/// stays open), Escape, Back or the Cancel button leave the name as it was. A character none of the game's fonts
+/// can draw is refused as it is typed, with a message, since it would show as nothing on the leaderboard.
 /// </summary>
 public sealed class PlayerNameEditor
 {
@@ -28,6 +31,8 @@ public sealed class PlayerNameEditor
     readonly UiText hint;
     readonly StringBuilder text = new();
     IPlayerNameSetting? setting;
+    IGlyphCoverage glyphs = null!;
+    char pendingHighSurrogate;
 
     public PlayerNameEditor(UiKit ui, GameObject parent, ScreenTexts texts, int sortLayer)
     {
@@ -56,12 +61,13 @@ public sealed class PlayerNameEditor
     /// <summary>Raised after a new name has been kept.</summary>
     public event Action? Changed;
 
-    public void Show(IPlayerNameSetting playerName)
+    public void Show(IPlayerNameSetting playerName, IGlyphCoverage coverage)
     {
         setting = playerName;
+        glyphs = coverage;
+        pendingHighSurrogate = '\0';
         text.Clear().Append(playerName.PlayerName);
-        texts.Apply(hint, "services.nameHint");
-        hint.Color = Palette.TextMuted;
+        ShowHint("services.nameHint", Palette.TextMuted);
         Refresh();
         root.SetActive(true);
     }
@@ -84,6 +90,20 @@ public sealed class PlayerNameEditor
 
     void Type(char c)
     {
+        // A character outside the Basic Multilingual Plane arrives as two halves; it is judged once whole.
+        if (char.IsHighSurrogate(c))
+        {
+            pendingHighSurrogate = c;
+            return;
+        }
+        var typed = c.ToString();
+        if (char.IsLowSurrogate(c))
+        {
+            if (pendingHighSurrogate == '\0')
+                return;
+            typed = new string(new[] { pendingHighSurrogate, c });
+        }
+        pendingHighSurrogate = '\0';
         if (c == '\b')
         {
             if (text.Length > 0)
@@ -93,25 +113,45 @@ public sealed class PlayerNameEditor
                 text.Length = elements.Length > 0 ? elements[^1] : 0;
             }
         }
-        else if (!char.IsControl(c) && new StringInfo(text.ToString() + c).LengthInTextElements <= PlayerName.MaxLength)
+        else if (char.IsControl(c))
         {
-            text.Append(c);
+            return;
+        }
+        else if (DrawableName.FirstUndrawable(typed, glyphs) != null)
+        {
+            ShowHint("services.nameUndrawable", Palette.Danger);
+            return;
+        }
+        else if (new StringInfo(text + typed).LengthInTextElements <= PlayerName.MaxLength)
+        {
+            text.Append(typed);
         }
         Refresh();
+    }
+
+    void ShowHint(string key, Color color)
+    {
+        texts.Apply(hint, key);
+        hint.Color = color;
     }
 
     void Accept()
     {
         var name = text.ToString();
+        // The name the field opened with came from the settings file and may hold what the fonts lack.
+        if (DrawableName.FirstUndrawable(name, glyphs) != null)
+        {
+            ShowHint("services.nameUndrawable", Palette.Danger);
+            return;
+        }
         if (setting != null && setting.TrySetPlayerName(name))
         {
             Close();
             Changed?.Invoke();
             return;
         }
-        texts.Apply(hint, "services.nameInvalid");
-        hint.Color = Palette.Danger;
+        ShowHint("services.nameInvalid", Palette.Danger);
     }
 
-    void Refresh() => ScreenTexts.SetOwnText(field, text + "_");
+    void Refresh() => ScreenTexts.SetOwnText(field, DrawableName.ForDisplay(text.ToString(), glyphs) + "_");
 }

@@ -34,7 +34,7 @@ public sealed class PlayerNameLabel : Component
     void Refresh()
     {
         var services = GameServices.Of(World);
-        var name = services.PlayerName?.PlayerName ?? "";
+        var name = DrawableName.ForDisplay(services.PlayerName?.PlayerName ?? "", services.Glyphs);
         var text = string.Format(CultureInfo.InvariantCulture, TextTable.For(services).Pick("services.playerButton", SaveAndLoad.languageNum), name);
         ScreenTexts.SetOwnText(label, text);
     }

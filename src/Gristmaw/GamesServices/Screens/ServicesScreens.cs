@@ -78,14 +78,14 @@ public sealed class ServicesScreens : Component, IServicesScreens
     {
         if (Picker.IsOpen)
             return;
-        Leaderboard.Show(rows);
+        Leaderboard.Show(rows, GameServices.Of(World).Glyphs);
     }
 
     /// <summary>Opens the player-name field over the settings panel; nothing where the services have no name to change.</summary>
     public void EditPlayerName()
     {
         if (GameServices.Of(World).PlayerName is { } setting && !Picker.IsOpen)
-            NameEditor.Show(setting);
+            NameEditor.Show(setting, GameServices.Of(World).Glyphs);
     }
 
     public void ShowNotice(string key) => Notice.Show(key, (float)Time.RealSeconds, NoticeSeconds);
