@@ -15,9 +15,11 @@ public sealed class GlyphCoverageTests : IDisposable
     private const string ChineseKey = "zh-Hans";
     private const string NoLanguage = "(no language)";
 
-    // Same faces, same order as the game's font systems.
+    // Same faces, same order as the game's font systems (the main system's Chinese face is left out: it is there
+    // for player names, and a Chinese text shown in the main system is a fault this test must catch).
     private static readonly string[] MainSystemFiles = ["GristmawSans.ttf", "GristmawKorean.otf"];
-    private static readonly string[] ChineseSystemFiles = ["GristmawChinese.otf", "GristmawSans.ttf"];
+    private static readonly string[] ChineseSystemFiles = ["GristmawChinese.otf", "GristmawSans.ttf", "GristmawKorean.otf"];
+    private static readonly string[] AllFiles = ["GristmawSans.ttf", "GristmawKorean.otf", "GristmawChinese.otf"];
 
     private static readonly JsonDocumentOptions JsonOptions = new()
     {
@@ -29,12 +31,14 @@ public sealed class GlyphCoverageTests : IDisposable
     private readonly List<IDisposable> owned = [];
     private readonly SKFont[] mainSystem;
     private readonly SKFont[] chineseSystem;
+    private readonly SKFont[] allFaces;
 
     public GlyphCoverageTests()
     {
         root = FindRepositoryRoot();
         mainSystem = Load(MainSystemFiles);
         chineseSystem = Load(ChineseSystemFiles);
+        allFaces = Load(AllFiles);
     }
 
     public void Dispose()
@@ -77,11 +81,68 @@ public sealed class GlyphCoverageTests : IDisposable
         Assert.Equal("", MissingCharacters(text, fonts));
     }
 
+    /// <summary>
+    /// Player names come from outside the texts, so both systems must draw every precomposed Hangul syllable and
+    /// every common Simplified Chinese character (GB2312 level 1, rows 16 to 55) whatever language the game is in.
+    /// </summary>
+    [Theory]
+    [InlineData("main")]
+    [InlineData("chinese")]
+    public void NameCharactersAreCoveredByBothSystems(string system)
+    {
+        var fonts = system == "chinese" ? chineseSystem : allFaces;
+        var names = new StringBuilder();
+        for (var code = 0xAC00; code <= 0xD7A3; code++)
+            names.Append((char)code);
+        names.Append(CommonHan());
+        names.Append("김민준 이서연 小龙 王芳 张伟 □");
+        var missing = MissingCharacters(names.ToString(), fonts);
+        Assert.True(missing.Length == 0, $"the {system} system lacks {missing}");
+    }
+
+    /// <summary>The game's own reading of the fonts' character maps must agree with SkiaSharp's.</summary>
+    [Fact]
+    public void TheGamesGlyphCoverageMatchesTheFonts()
+    {
+        var coverage = Gristmaw.Desktop.Text.FontGlyphCoverage.Load(Path.Combine(root, "content"));
+        var disagreements = new List<string>();
+        var drawn = 0;
+        for (var code = 0; code <= 0x2FFFF && disagreements.Count < 20; code++)
+        {
+            if (code is >= 0xD800 and <= 0xDFFF)
+                continue;
+            var skia = Covers(allFaces, code);
+            drawn += skia ? 1 : 0;
+            if (skia != coverage.CanDraw(code))
+                disagreements.Add($"U+{code:X4}: fonts {skia}, game {!skia}");
+        }
+        Assert.True(disagreements.Count == 0, string.Join("\n", disagreements));
+        Assert.Equal(drawn, coverage.Count);
+        Assert.True(coverage.CanDraw('김') && coverage.CanDraw('龙') && !coverage.CanDraw(0x0E01));
+    }
+
+    private static string CommonHan()
+    {
+        var gb2312 = CodePagesEncodingProvider.Instance.GetEncoding(936)!;
+        var text = new StringBuilder();
+        for (var row = 16; row <= 55; row++)
+        {
+            for (var cell = 1; cell <= 94; cell++)
+            {
+                var decoded = gb2312.GetString([(byte)(0xA0 + row), (byte)(0xA0 + cell)]);
+                if (decoded.Length == 1 && decoded[0] >= 0x4E00 && decoded[0] <= 0x9FFF)
+                    text.Append(decoded);
+            }
+        }
+        Assert.Equal(3755, text.Length);
+        return text.ToString();
+    }
+
     [Theory]
     // A rare Han character in an English text: only a Chinese face could draw it.
     [InlineData("{\"t\": {\"en\": \"Hi \\n\\t龘!\"}}", "t", "en", "龘")]
-    // A rare Hangul syllable in a Chinese text: the Chinese system has no Hangul.
-    [InlineData("{\"t\": {\"ko\": \"OK\", \"zh-Hans\": \"OK 꿻\"}}", "t", "zh-Hans", "꿻")]
+    // An archaic Hangul letter in a Chinese text: only syllables are carried beyond the texts' own letters.
+    [InlineData("{\"t\": {\"ko\": \"OK\", \"zh-Hans\": \"OK \uA960\"}}", "t", "zh-Hans", "\uA960")]
     // A private-use character, deep in a nested table of a Romanian text.
     [InlineData("{\"cards\": [{\"name\": {\"ro\": \"Ș \uE000\"}}]}", "cards[0].name", "ro", "\uE000")]
     // A string outside any text table is drawn with the main system.

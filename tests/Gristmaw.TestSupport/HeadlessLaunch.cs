@@ -20,7 +20,8 @@ public class HeadlessLaunch : IDisposable
     public HeadlessLaunch(int seed = 1, IPreferenceStore? preferences = null, IClock? clock = null,
         string systemLanguage = "en-US", string? forcedLanguage = null, string? dataDirectory = null,
         Func<string, Gristmaw.GamesServices.IGamesServicesClient>? gamesServices = null, IApplicationRestart? restart = null, IAppInstallChecker? apps = null,
-        Func<Gristmaw.GamesServices.IGamesServicesClient, Gristmaw.GamesServices.IPlayerNameSetting?>? playerName = null)
+        Func<Gristmaw.GamesServices.IGamesServicesClient, Gristmaw.GamesServices.IPlayerNameSetting?>? playerName = null,
+        IGlyphCoverage? glyphs = null)
     {
         FreshLaunch.Reset();
         Host = new HeadlessHost(seed);
@@ -34,6 +35,17 @@ public class HeadlessLaunch : IDisposable
             SystemLanguage = systemLanguage,
             ForcedLanguage = forcedLanguage,
         };
+        if (glyphs != null)
+            Services = new GameServices
+            {
+                Preferences = Services.Preferences,
+                Clock = Services.Clock,
+                ContentDirectory = Services.ContentDirectory,
+                DataDirectory = Services.DataDirectory,
+                SystemLanguage = systemLanguage,
+                ForcedLanguage = forcedLanguage,
+                Glyphs = glyphs,
+            };
         // Games services made for this launch's data folder; the default launch has none (sign-in fails).
         if (gamesServices != null || restart != null || apps != null)
         {
@@ -50,6 +62,7 @@ public class HeadlessLaunch : IDisposable
                 PlayerName = playerName?.Invoke(client),
                 Restart = restart ?? Services.Restart,
                 Apps = apps ?? Services.Apps,
+                Glyphs = Services.Glyphs,
             };
         }
         GameServices.Attach(World, Services);

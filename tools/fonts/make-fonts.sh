@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Rebuilds the fonts in content/fonts/ from Debian's Noto fonts, subset to the
-# fixed character sets plus every character of the JSON text data under
-# content/data/. Safe to re-run at any time; an unchanged input gives
+# fixed character sets (Latin, and for player names every Hangul syllable and
+# the common Simplified Chinese characters) plus every character of the JSON
+# text data under content/data/. Safe to re-run at any time; an unchanged input gives
 # byte-identical fonts. Installs nothing: it names the apt packages it lacks.
 #
 # Usage: bash tools/fonts/make-fonts.sh   (PYTHON=... picks the interpreter)

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Gristmaw.Desktop.CommandLine;
 using Gristmaw.Desktop.Platform;
-using Gristmaw.Desktop.Text;
 using Gristmaw.Desktop.Replays;
+using Gristmaw.Desktop.Text;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Core;
 using Gristmaw.GamesServices;

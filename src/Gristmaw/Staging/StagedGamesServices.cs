@@ -23,9 +23,10 @@ public sealed class StagedGamesServices : IGamesServicesClient, IShowsScreensInG
     [
         new(1, "Mira", 14210, false),
         new(2, "Player", 9876, true),
-        new(3, "Ioana", 7312, false),
-        new(4, "Sam", 5100, false),
-        new(5, "Theo", 4410, false),
+        new(3, "김민준", 7312, false),
+        new(4, "小龙", 5100, false),
+        // A script the fonts do not carry: shown as white squares.
+        new(5, "สมชาย", 4410, false),
         new(6, "Ada", 3999, false),
         new(7, "Kit", 2500, false),
         new(8, "Bo", 2200, false),

@@ -283,6 +283,56 @@ public class GPGSManagerTests
         Assert.True(game.settingPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_name_field_refuses_a_character_no_font_has_and_says_so()
+    {
+        using var launch = new ServicesLaunch(GameSceneStore(500), glyphs: new GlyphSet("小龙□"));
+        launch.Step(2);
+        var game = launch.World.Find("GameManager")!.GetComponent<Gristmaw.Run.GameManager>()!;
+        launch.Host.Click("GameTitlePanel");
+        launch.RunUntil(() => !game.gameTitlePanel.ActiveSelf, 120, "the title to fade");
+        game.ClickSettingButton();
+        launch.Step();
+        launch.Host.Click(Gristmaw.Run.Builders.SettingPanelBuilder.PlayerNameButtonName);
+        var editor = launch.Screens.NameEditor;
+        var hint = launch.World.FindIncludingInactive("NameHint")!.GetComponent<Gristmaw.Engine.Ui.UiText>()!;
+        Assert.DoesNotContain("can't show", hint.Text);
+
+        // A Thai letter and an emoji (typed as its two halves) are refused; Hangul and common Han go in.
+        foreach (var c in "\b\b\b\b\b\b김ก민😀준小龙")
+            launch.World.Input.TypeCharacter(c);
+        launch.Step();
+        Assert.Equal("김민준小龙", editor.Text);
+        Assert.Equal("The game's fonts can't show that character; try another.", hint.Text);
+        launch.Host.PressKey(Key.Confirm);
+        launch.Step();
+        Assert.False(editor.IsOpen);
+        Assert.Equal("김민준小龙", launch.Client.PlayerName);
+    }
+
+    [Fact]
+    public void Another_players_name_with_characters_no_font_has_shows_them_as_squares_on_the_leaderboard()
+    {
+        using var temp = new TempFolder();
+        var folder = temp.File("cloud");
+        foreach (var (player, score) in new[] { ("สมชาย", 9000L), ("김민준", 8000L), ("小龙", 7000L) })
+        {
+            var other = new CloudFixture(folder, temp.File(player), player: player);
+            Assert.True(other.Report(score));
+        }
+        using var launch = new ServicesLaunch(GameSceneStore(20000, distance: 6000), cloudFolder: folder, glyphs: new GlyphSet("龙□"));
+        launch.Step(2);
+        launch.Gpgs.PostRankScoreToLeaderBoard();
+        launch.Step(3);
+        var board = launch.Screens.Leaderboard;
+        Assert.True(board.IsOpen);
+        Assert.Equal(["สมชาย", "김민준", "小龙", "tester"], board.Rows.Select(r => r.Player));
+        Assert.Equal("□□□□□", board.ShownName(0));
+        Assert.Equal("김민준", board.ShownName(1));
+        Assert.Equal("□龙", board.ShownName(2));
+        Assert.Equal("tester (you)", board.ShownName(3));
+    }
+
     /// <summary>A returning player's store (past the tutorial, so no picker for a young profile) with this play time.</summary>
     static IPreferenceStore GameSceneStore(float played, float distance = 0)
     {

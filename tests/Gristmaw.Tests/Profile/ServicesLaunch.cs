@@ -11,8 +11,8 @@ namespace Gristmaw.Tests.Profile;
 /// </summary>
 internal sealed class ServicesLaunch : HeadlessLaunch
 {
-    public ServicesLaunch(IPreferenceStore? store = null, string? cloudFolder = null, bool restartAvailable = true, IAppInstallChecker? apps = null, string language = "en-US")
-        : base(seed: 3, preferences: store, systemLanguage: language,
+    public ServicesLaunch(IPreferenceStore? store = null, string? cloudFolder = null, bool restartAvailable = true, IAppInstallChecker? apps = null, string language = "en-US", IGlyphCoverage? glyphs = null)
+        : base(seed: 3, preferences: store, systemLanguage: language, glyphs: glyphs,
             gamesServices: data => MakeClient(cloudFolder ?? Path.Combine(data, "cloud"), data, cloudFolder == null),
             restart: new RecordedRestart(restartAvailable), apps: apps,
             playerName: client => ((LocalGamesServices)client).Settings)
