@@ -12,7 +12,7 @@ public sealed partial class TutorialManager
     const int Step7SecondTab = ShopManager.EquipmentTab;
     const int Step8Tab = ShopManager.DepotTab;
 
-    /// <summary>Where step 7's arrow points for its second text: over the equipment tab.</summary>
+    /// <summary>Where step 7's arrow or ring stands for its second text: at the equipment tab.</summary>
     public System.Numerics.Vector2 step7SecondArrowOffset;
 
     public void TutorialButton_6()
@@ -38,6 +38,8 @@ public sealed partial class TutorialManager
             SetText(tutorialList[7].explanationText, tutorialList[7].For(SaveAndLoad.languageNum)[1]);
             if (arrows[7]?.GetComponent<Looks.PointerArrow>() is { } arrow)
                 arrow.Rest = step7SecondArrowOffset;
+            else if (arrows[7]?.GetComponent<Engine.Ui.UiElement>() is { } ring)
+                ring.Offset = step7SecondArrowOffset;
             shopManager.ClickShopTap(Step7SecondTab);
             RestartReadingGuard(7);
             RunLog.Of(World).TutorialStepShown(7, 1, Time.GameSeconds, Time.RealSeconds);

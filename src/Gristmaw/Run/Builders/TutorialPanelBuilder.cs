@@ -10,8 +10,8 @@ namespace Gristmaw.Run.Builders;
 /// <summary>
 /// The nine guided panels. Each is a shade over the screen (the panel is modal: nothing under it takes a press)
 /// and a dialog card with the text and its button, placed beside what the step talks about, with an arrow where
-/// it points at something: the health and evolution bars, the puff button, the first two reward cards, the Lab
-/// button and the Lab panel's tabs. Their buttons answer a click and the select key (Enter, Space, gamepad A).
+/// it points at something (the health and evolution bars, the puff button, the first two reward cards, the Lab
+/// button) and a ring around the Lab panel's tab that steps 7 and 8 name. Their buttons answer a click and the select key (Enter, Space, gamepad A).
 /// They lie above every other screen of the scene but the title, which the first launch shows over step 0.
 /// </summary>
 public static class TutorialPanelBuilder
@@ -22,12 +22,15 @@ public static class TutorialPanelBuilder
     public const string StartButtonName = "TutorialStartButton";
     public const string TextName = "ExplanationText";
 
-    const float TextSize = 44;
+    const float TextSize = 48;
     const float ButtonWidth = 300;
     const float ButtonHeight = 104;
 
-    /// <summary>One step's card: where it stands, how big, how dark the shade around it, and where its arrow points.</summary>
-    sealed record Layout(Vector2 Centre, Vector2 Size, float Shade, Vector2? Arrow = null, float ArrowRotation = 0);
+    /// <summary>
+    /// One step's card: where it stands, how big, how dark the shade around it, and where its arrow points; or,
+    /// with a ring size, the ring drawn around what it talks about (where an arrow would cover a title).
+    /// </summary>
+    sealed record Layout(Vector2 Centre, Vector2 Size, float Shade, Vector2? Arrow = null, float ArrowRotation = 0, Vector2? Ring = null);
 
     // Arrow rotations: 0 points down, 90 right, 180 up, -90 left.
     const float Down = 0;
@@ -35,10 +38,11 @@ public static class TutorialPanelBuilder
     const float Right = 90;
     const float Up = 180;
 
-    /// <summary>The tabs of the Lab panel on the screen: x of each tab's middle, and the arrow's height above them.</summary>
+    /// <summary>The tabs of the Lab panel on the screen: x of each tab's middle, the height of their middle, a ring around one.</summary>
     static float TabX(int tab) => 1000 + tab * 330;
 
-    const float AboveTabs = 196;
+    const float TabY = 300;
+    static readonly Vector2 TabRing = new(350, 128);
 
     static readonly Layout[] Layouts =
     {
@@ -54,9 +58,9 @@ public static class TutorialPanelBuilder
         new(new Vector2(960, 930), new Vector2(1560, 270), 0.3f, new Vector2(775, 770), Up),
         // 6: the Lab screen; the arrow points at the Lab button in the column at the right.
         new(new Vector2(680, 560), new Vector2(1000, 500), 0.45f, new Vector2(1228, 384), Right),
-        // 7, 8: left of the open Lab panel, pointing down at its tabs.
-        new(new Vector2(385, 600), new Vector2(720, 640), 0.3f, new Vector2(TabX(0), AboveTabs), Down),
-        new(new Vector2(385, 600), new Vector2(720, 640), 0.3f, new Vector2(TabX(2), AboveTabs), Down),
+        // 7, 8: left of the open Lab panel, with a ring around the tab they name.
+        new(new Vector2(385, 600), new Vector2(720, 640), 0.3f, new Vector2(TabX(0), TabY), Ring: TabRing),
+        new(new Vector2(385, 600), new Vector2(720, 640), 0.3f, new Vector2(TabX(2), TabY), Ring: TabRing),
     };
 
     public sealed record Parts(UiButton[] Buttons, UiButton Start);
@@ -98,9 +102,9 @@ public static class TutorialPanelBuilder
 
             tutorial.tutorialList.Add(new TutorialList { tutorialGB = root, explanationText = text });
             if (layout.Arrow is { } at)
-                tutorial.arrows[step] = Arrow(ui, root, at, layout.ArrowRotation);
+                tutorial.arrows[step] = layout.Ring is { } ring ? Ring(ui, root, at, ring) : Arrow(ui, root, at, layout.ArrowRotation);
         }
-        tutorial.step7SecondArrowOffset = new Vector2(TabX(1), AboveTabs);
+        tutorial.step7SecondArrowOffset = new Vector2(TabX(1), TabY);
         return new Parts(buttons, start!);
     }
 
@@ -125,6 +129,13 @@ public static class TutorialPanelBuilder
         tutorial.tutorialStartButton = button.GameObject;
         tutorial.startButtonText = label;
         return button;
+    }
+
+    static GameObject Ring(UiKit ui, GameObject root, Vector2 at, Vector2 size)
+    {
+        var ring = ui.Image("Ring", root, "ui/highlight", at.X, at.Y, size.X, size.Y, Palette.Acid);
+        ring.GameObject.AddComponent<Pulse>().amount = 0.05f;
+        return ring.GameObject;
     }
 
     static GameObject Arrow(UiKit ui, GameObject root, Vector2 at, float rotation)
