@@ -47,4 +47,25 @@ public sealed class ScreenOptionTests : IDisposable
         var resume = bitmap.GetPixel((int)(x / 2) - 60, (int)(y / 2) + 6);
         Assert.True(resume.Green > 180 && resume.Blue < 120, $"no resume button where the pause menu puts it: {resume}");
     }
+
+    [WindowFact]
+    public void AClippedListDoesNotCutTheFramesAfterIt()
+    {
+        // The depot tab is drawn after the upgrade tab's scrolling list set its clip; a clip that outlived its
+        // list once cut every later frame to the list's window, leaving the room and the panel's frame black.
+        Assert.True(WindowFactAttribute.HasDisplay, "GRISTMAW_REQUIRE_WINDOW=1 but there is no DISPLAY to open the window on");
+        var png = Path.Combine(folder, "depot.png");
+
+        var (code, output, errors) = GameProcess.Run(Path.Combine(folder, "data"),
+            new[] { "--screen", "depot", "--screenshot", png, "--window-size", "1280x720" });
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
+        using var bitmap = SkiaSharp.SKBitmap.Decode(png);
+        // Points outside the tab's page: the dimmed Lab wall on the left and the panel's title.
+        foreach (var (x, y) in new[] { (250, 400), (640, 125) })
+        {
+            var pixel = bitmap.GetPixel(x, y);
+            Assert.True(pixel.Red + pixel.Green + pixel.Blue > 90, $"({x}, {y}) is black: {pixel}");
+        }
+    }
 }

@@ -60,6 +60,17 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         GraphicsDevice.SamplerStates[0] = sampler;
         GraphicsDevice.DepthStencilState = DepthStencilState.None;
         GraphicsDevice.RasterizerState = RasterizerState.CullNone;
+        clip = null;
+        OpenScissor();
+    }
+
+    // The device applies a rasterizer state only at its next draw, and a clear honours whatever scissor test was
+    // last applied: a clip left at the end of one frame would cut the next frame's clear and first draws. A scissor
+    // as large as the target makes a lingering test harmless.
+    void OpenScissor()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.ScissorRectangle = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     public void End()
@@ -99,6 +110,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         else
         {
             GraphicsDevice.RasterizerState = RasterizerState.CullNone;
+            OpenScissor();
         }
     }
 
