@@ -42,15 +42,28 @@ public sealed class GameProcess
         }
     }
 
-    /// <summary>Waits until the game prints a line containing <paramref name="text"/>; fails the test after <paramref name="timeout"/>.</summary>
-    public void WaitForLine(string text, TimeSpan timeout)
+    /// <summary>How many lines the game has printed so far: a mark for <see cref="WaitForLine(string, TimeSpan, int)"/>.</summary>
+    public int LineCount
+    {
+        get
+        {
+            lock (lines)
+                return lines.Count;
+        }
+    }
+
+    /// <summary>
+    /// Waits until the game prints a line containing <paramref name="text"/> (from line <paramref name="fromLine"/>
+    /// on); fails the test after <paramref name="timeout"/>.
+    /// </summary>
+    public void WaitForLine(string text, TimeSpan timeout, int fromLine = 0)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < timeout)
         {
             lock (lines)
             {
-                if (lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+                if (lines.Skip(fromLine).Any(l => l.Contains(text, StringComparison.Ordinal)))
                     return;
                 Monitor.Wait(lines, TimeSpan.FromMilliseconds(100));
             }

@@ -63,4 +63,7 @@ public sealed record LaunchOptions
 
     /// <summary>Print start-up times at the first presented frame and per-frame figures at the end (for the benchmark).</summary>
     public bool ReportFigures { get; init; }
+
+    /// <summary>Print a line each time the screen the player sees has settled (for tests that drive the window).</summary>
+    public bool ReportScreens { get; init; }
 }

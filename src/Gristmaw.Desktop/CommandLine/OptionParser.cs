@@ -17,7 +17,7 @@ public static class OptionParser
 
     static readonly HashSet<string> flags = new(StringComparer.Ordinal)
     {
-        "--help", "--headless", "--autoplay", "--autoplay-shop", "--fullscreen", "--report-figures", "--version", "--any-build",
+        "--help", "--headless", "--autoplay", "--autoplay-shop", "--fullscreen", "--report-figures", "--report-screens", "--version", "--any-build",
         "--make-content-cache",
     };
 
@@ -73,6 +73,7 @@ public static class OptionParser
         "--version" => o with { ShowVersion = true },
         "--any-build" => o with { AnyBuild = true },
         "--make-content-cache" => o with { MakeContentCache = true },
+        "--report-screens" => o with { ReportScreens = true },
         _ => o with { ReportFigures = true },
     };
 
@@ -174,6 +175,8 @@ public static class OptionParser
             return OptionParseResult.Failure("option --fullscreen needs the window and cannot be used with --headless");
         if (o.AutoplayShop && !o.Autoplay)
             return OptionParseResult.Failure("option --autoplay-shop is a way for the built-in player to play: give --autoplay too");
+        if (o.Headless && o.ReportScreens)
+            return OptionParseResult.Failure("option --report-screens needs the window and cannot be used with --headless");
         if (o.Headless && o.ReportFigures)
             return OptionParseResult.Failure("option --report-figures needs the window and cannot be used with --headless");
         return OptionParseResult.Success(o);

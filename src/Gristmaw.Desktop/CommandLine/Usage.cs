@@ -28,6 +28,9 @@ public static class Usage
           --fullscreen             start in borderless fullscreen
           --report-figures         print start-up times at the first frame shown and, with --frames,
                                    draw calls and bytes allocated per frame at the end
+          --report-screens         print "gristmaw: screen NAME settled at frame N" each time the screen
+                                   on top (title, lab, settings, quit, run, pause, cards, result, ...)
+                                   has stood still for a second of frames
           --record FILE            write the run to FILE as a replay
           --replay FILE            play a replay back (with --headless: check it reaches its recorded state)
           --any-build              with --replay: play a replay made by another game build
@@ -39,10 +42,12 @@ public static class Usage
           --help                   show this text
 
         Keys: hold Space, W, Up or the left mouse button to rise; E or Shift puffs; 1, 2, 3 pick a card;
-        Enter confirms; Escape goes back; F11 or Alt+Enter switches fullscreen; Enter or Space presses a
-        guided panel's button (gamepad A). In the Lab: Tab or L opens the
+        Enter confirms; the arrows and Tab / Shift+Tab move between a panel's buttons and Enter or Space
+        presses the highlighted one (or a guided panel's button, gamepad A); Escape goes back; F11 or
+        Alt+Enter switches fullscreen. In the Lab: Tab or L opens the
         Lab panel, Q / E switch its tabs, Up / Down move through its rows, Enter buys.
-        Gamepad: hold A to rise; X puffs; Start confirms; Back goes back; in the Lab Y opens the panel, LB / RB
+        Gamepad: hold A to rise; X puffs; Start confirms; the d-pad moves between a panel's buttons and A
+        presses the highlighted one; Back goes back; in the Lab Y opens the panel, LB / RB
         switch tabs, the d-pad moves, A buys. In the saved-game picker and the leaderboard: Up / Down (the
         d-pad) choose or scroll, Enter (A) loads the chosen save, Delete (B) deletes it, Escape (Back) closes.
         An unknown or malformed option prints what is wrong and exits with code 2; without a display for

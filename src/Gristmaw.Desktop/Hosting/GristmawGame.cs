@@ -177,6 +177,8 @@ public sealed class GristmawGame : Game
         world = session.World;
         world.Input.Listener = replay.Recorder;
         director = session.Director;
+        if (options.ReportScreens)
+            Gristmaw.Staging.ScreenReporter.Attach(world, (name, frame) => output.WriteLine($"gristmaw: screen {name} settled at frame {frame}"));
 
         var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.LanguageSetting?.Chosen ?? services.SystemLanguage);
         var warmClock = Stopwatch.StartNew();

@@ -65,7 +65,7 @@ public sealed partial class GameManager : Component
     public ShopManager shopManager = null!;
 
     Spawner spawner = null!;
-    CardManager cardManager = null!;
+    internal CardManager cardManager = null!;
 
     // The creature.
     public GameObject player = null!;
