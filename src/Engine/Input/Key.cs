@@ -28,5 +28,9 @@ public enum Key
 
     /// <summary>Deletes the highlighted entry of a list where deleting is allowed (Delete, gamepad Y).</summary>
     Delete,
+
+    /// <summary>Moves the key focus to the next button of the panel on top (Tab), or the one before (Shift+Tab).</summary>
+    FocusNext,
+    FocusPrevious,
     Count,
 }

@@ -39,6 +39,9 @@ public sealed class UiButton : UiElement
         }
     }
 
+    /// <summary>Where the key focus reaches this button among its panel's: lower first; equal ones in reading order.</summary>
+    public int FocusOrder { get; set; }
+
     public event Action? Clicked;
 
     /// <summary>True while the pointer that pressed it is still held.</summary>

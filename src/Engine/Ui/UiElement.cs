@@ -21,6 +21,9 @@ public abstract class UiElement : Component
     /// <summary>Among root elements, higher layers are drawn later (on top) and hit first.</summary>
     public int SortLayer { get; set; }
 
+    /// <summary>Set on a panel that takes input (a dialog, a menu): how the keys work it while it is the topmost one.</summary>
+    public UiNavigation Navigation { get; set; }
+
     /// <summary>A press on this element is taken by the UI and does not steer the creature.</summary>
     public bool BlocksPointer { get; set; }
 

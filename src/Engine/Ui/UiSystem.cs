@@ -6,7 +6,8 @@ namespace Gristmaw.Engine.Ui;
 /// Keeps the UI elements, their drawing order (root elements by <see cref="UiElement.SortLayer"/> then creation,
 /// each followed depth-first by its children) and the pointer: the topmost element under a press that blocks the
 /// pointer takes it; if that is an interactable button, releasing over it clicks it. A key that went down clicks
-/// the topmost button that has it as its shortcut and that a press could reach.
+/// the topmost button that has it as its shortcut and that a press could reach. The arrows, the d-pad and Tab move
+/// a highlight among the buttons of the topmost panel that takes input (<see cref="Focus"/>).
 /// </summary>
 public sealed class UiSystem
 {
@@ -23,6 +24,9 @@ public sealed class UiSystem
     {
         this.world = world;
     }
+
+    /// <summary>The key focus among the buttons of the topmost panel that takes input; the host draws its highlight.</summary>
+    public UiFocus Focus { get; } = new();
 
     internal void Add(UiElement e) => elements.Add(e);
 
@@ -137,16 +141,18 @@ public sealed class UiSystem
             if (!input.PointerHeld)
                 input.PointerOverUi = false;
         }
-        ProcessShortcuts(input);
+        // Enter both selects and confirms: once it has clicked the highlighted button, the default one stands back.
+        var selected = Focus.Process(input, this);
+        ProcessShortcuts(input, skipConfirm: selected);
     }
 
-    void ProcessShortcuts(Input.InputState input)
+    void ProcessShortcuts(Input.InputState input, bool skipConfirm)
     {
         IReadOnlyList<UiElement>? order = null;
         for (var k = 0; k < (int)Input.Key.Count; k++)
         {
             var key = (Input.Key)k;
-            if (!input.GetKeyDown(key))
+            if (!input.GetKeyDown(key) || (skipConfirm && key == Input.Key.Confirm))
                 continue;
             order ??= DrawOrder();
             // A click may open or close panels: the next key looks at the screen afresh.
@@ -162,11 +168,14 @@ public sealed class UiSystem
         {
             if (order[i] is not UiButton { Interactable: true } button || button.Shortcut != key)
                 continue;
-            if (HitTest(order, button.HitRect.Center) == button)
+            if (Reachable(order, button))
                 return button;
         }
         return null;
     }
+
+    /// <summary>Whether a press on the middle of the button would land on it.</summary>
+    internal static bool Reachable(IReadOnlyList<UiElement> order, UiButton button) => HitTest(order, button.HitRect.Center) == button;
 
     /// <summary>
     /// Lets go of the button under the current press without clicking it: a press that turned into a drag (a list

@@ -46,6 +46,36 @@ public sealed class UiRenderer
             Drawn++;
         }
         batch.SetClip(null);
+        if (world.Ui.Focus.Highlighted is { } focused)
+            DrawFocusRim(focused, batch);
+    }
+
+    static readonly Color FocusAcid = new(156, 255, 46);
+    static readonly Color FocusTeal = new(70, 209, 196);
+
+    /// <summary>
+    /// The key focus: an acid rim just outside the highlighted button with a thin teal line round it, the game's
+    /// colours for what is live; it follows the button as it grows in or pulses.
+    /// </summary>
+    void DrawFocusRim(UiButton button, QuadBatch batch)
+    {
+        var white = atlas.Find(WhitePicture);
+        if (white == null)
+            return;
+        var r = button.HitRect;
+        Frame(white, r.X - 6, r.Y - 6, r.Width + 12, r.Height + 12, 6, FocusAcid, batch);
+        Frame(white, r.X - 12, r.Y - 12, r.Width + 24, r.Height + 24, 3, FocusTeal, batch);
+    }
+
+    const string WhitePicture = "ui/white";
+
+    static void Frame(SpriteFrame white, float x, float y, float w, float h, float thickness, Color color, QuadBatch batch)
+    {
+        float u = (white.U0 + white.U1) / 2, v = (white.V0 + white.V1) / 2;
+        batch.Rect(white.Texture, x, y, w, thickness, u, v, u, v, color);
+        batch.Rect(white.Texture, x, y + h - thickness, w, thickness, u, v, u, v, color);
+        batch.Rect(white.Texture, x, y + thickness, thickness, h - 2 * thickness, u, v, u, v, color);
+        batch.Rect(white.Texture, x + w - thickness, y + thickness, thickness, h - 2 * thickness, u, v, u, v, color);
     }
 
     /// <summary>Cuts drawing to the element's clip (a scrolling list's window); false when nothing of it would show.</summary>

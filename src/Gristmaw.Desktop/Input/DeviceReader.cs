@@ -43,6 +43,8 @@ public static class DeviceReader
             PreviousTab = Key(Keys.Q) || Key(Keys.PageUp),
             NextTab = Key(Keys.E) || Key(Keys.PageDown),
             Lab = Key(Keys.Tab) || Key(Keys.L),
+            Tab = Key(Keys.Tab),
+            Shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift),
         };
         events.Clear();
 

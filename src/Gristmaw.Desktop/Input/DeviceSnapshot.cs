@@ -53,4 +53,8 @@ public struct DeviceSnapshot
 
     /// <summary>Tab or L, gamepad Y: opens and closes the Lab panel.</summary>
     public bool Lab;
+
+    /// <summary>Tab moves the key highlight among a panel's buttons; with Shift, backwards.</summary>
+    public bool Tab;
+    public bool Shift;
 }

@@ -94,6 +94,8 @@ public sealed class InputMapper
             Edge(current.Enter, previous.Enter, Key.Select, input);
         // Space rises as A does, and like A it selects rather than confirms.
         Edge(current.Space, previous.Space, Key.Select, input);
+        if (current.Tab && !previous.Tab)
+            input.PressKey(current.Shift ? Key.FocusPrevious : Key.FocusNext);
         Edge(current.Up, previous.Up, Key.Up, input);
         Edge(current.Down, previous.Down, Key.Down, input);
         Edge(current.Left, previous.Left, Key.Left, input);

@@ -41,6 +41,8 @@ public sealed class LeaderboardView
         this.texts = texts;
         var card = ui.Dialog(RootName, sortLayer, CardWidth, CardHeight, shade: 0.78f);
         root = card.GameObject.Parent!;
+        // It reads the keys itself (its list, its text entry); the button focus keeps out.
+        root.GetComponent<Engine.Ui.UiImage>()!.Navigation = Engine.Ui.UiNavigation.OwnKeys;
         root.SetParent(parent);
         ui.Image("Trophy", card.GameObject, "ui/icon_trophy", 120, 76, 70, 70);
         title = ui.Text("LeaderboardTitle", card.GameObject, "", CardWidth / 2, 76, CardWidth - 320, 90, 58, Palette.Teal);

@@ -39,6 +39,8 @@ public sealed class PlayerNameEditor
         this.texts = texts;
         var card = ui.Dialog(RootName, sortLayer, CardWidth, CardHeight, shade: 0.78f);
         root = card.GameObject.Parent!;
+        // It reads the keys itself (its list, its text entry); the button focus keeps out.
+        root.GetComponent<Engine.Ui.UiImage>()!.Navigation = Engine.Ui.UiNavigation.OwnKeys;
         root.SetParent(parent);
         texts.Apply(ui.Text("NameTitle", card.GameObject, "", CardWidth / 2, 70, CardWidth - 100, 80, 54, Palette.Teal), "services.nameTitle");
         ui.Image("FieldBack", card.GameObject, Palette.PanelDarkSprite, CardWidth / 2, 200, CardWidth - 140, 110);

@@ -38,6 +38,8 @@ public sealed class SavedGamePickerView
         this.texts = texts;
         var card = ui.Dialog(RootName, sortLayer, CardWidth, CardHeight, shade: 0.78f);
         root = card.GameObject.Parent!;
+        // It reads the keys itself (its list, its text entry); the button focus keeps out.
+        root.GetComponent<Engine.Ui.UiImage>()!.Navigation = Engine.Ui.UiNavigation.OwnKeys;
         root.SetParent(parent);
         title = ui.Text("PickerTitle", card.GameObject, "", CardWidth / 2, 74, CardWidth - 120, 90, 60, Palette.Teal);
         empty = ui.Text("PickerEmpty", card.GameObject, "", CardWidth / 2, 400, CardWidth - 160, 200, 42, Palette.TextMuted);

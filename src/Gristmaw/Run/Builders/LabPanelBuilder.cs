@@ -36,6 +36,8 @@ public static class LabPanelBuilder
     public static Parts Build(UiKit ui, ShopManager shop, GameManager gm)
     {
         var root = ui.ScreenShade(PanelName, SortLayer, 0.35f);
+        // The Lab navigator works the panel's rows and tabs on the keys; the button focus keeps out.
+        root.GetComponent<UiImage>()!.Navigation = UiNavigation.OwnKeys;
         var card = ui.Card("Card", root, CentreX, CentreY, Width, Height);
         card.GameObject.AddComponent<PanelEntrance>();
         var c = card.GameObject;

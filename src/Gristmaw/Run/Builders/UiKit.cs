@@ -41,6 +41,8 @@ public sealed class UiKit
         shade.Color = Palette.Shade.WithAlpha(opacity);
         shade.SortLayer = sortLayer;
         shade.BlocksPointer = true;
+        // A shade stands for a panel that takes input: the keys move among its buttons while it is on top.
+        shade.Navigation = UiNavigation.Buttons;
         return go;
     }
 
