@@ -5,6 +5,8 @@ namespace Gristmaw.Desktop.Tests;
 /// <summary>
 /// Every control of the README's table on the keyboard and the mouse, sent through the X server to a real window
 /// (xdotool), from the title to a restart; what the game did is read back from the summary it prints at the end.
+/// Each step waits for the screen (or the key highlight) the game says its input led to, so a slow machine only
+/// makes the test take longer.
 /// </summary>
 [Collection("Window")]
 public sealed class ControlTests : IDisposable
@@ -22,21 +24,37 @@ public sealed class ControlTests : IDisposable
         Assert.True(Xdo.Installed, "xdotool is needed to drive the window (Debian package xdotool)");
     }
 
-    (JsonElement Summary, string Errors) Play(Action<Xdo> drive, int frames)
+    /// <summary>Wall-clock patience for one screen: far more than any screen takes, even on a machine under heavy load.</summary>
+    static readonly TimeSpan ScreenTimeout = TimeSpan.FromSeconds(90);
+
+    (JsonElement Summary, string Errors) Play(Action<Xdo, GameProcess> drive)
     {
         foreach (var (screen, button) in new[] { ("title", "GameTitlePanel"), ("lab", "StartButton"), ("run", "PuffButton"), ("pause", "ResumeButton"), ("result", "RestartButton"), ("quit", "YesQuitButton") })
             ScreenButtons.On(screen, button);
+        // The game says when each screen has settled; the drive waits for that, never for a guessed time. The frame
+        // budget only stops a game the test has lost.
         var (code, output, errors) = GameProcess.Run(Path.Combine(folder, "data"),
-            new[] { "--screen", "title", "--window-size", $"{Width}x{Height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report-figures", "--seed", "3" },
+            new[] { "--screen", "title", "--window-size", $"{Width}x{Height}", "--frames", (60 * 60 * 10).ToString(System.Globalization.CultureInfo.InvariantCulture), "--report-figures", "--report-screens", "--seed", "3" },
             whileRunning: game =>
             {
-                game.WaitForLine("reached the title screen", TimeSpan.FromSeconds(60));
-                drive(Xdo.ForGame(game));
-            });
+                game.WaitForLine("reached the title screen", ScreenTimeout);
+                drive(Xdo.ForGame(game), game);
+            },
+            timeout: TimeSpan.FromMinutes(5));
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         var line = output.Split('\n').Last(l => l.StartsWith('{') && l.Contains("\"runs\"", StringComparison.Ordinal));
         return (JsonDocument.Parse(line).RootElement.Clone(), errors);
     }
+
+    /// <summary>Does <paramref name="act"/> and waits until the game prints <paramref name="line"/> (a screen settled, the focus moved).</summary>
+    static void Then(GameProcess game, string line, Action act)
+    {
+        var mark = game.LineCount;
+        act();
+        game.WaitForLine("gristmaw: " + line, ScreenTimeout, mark);
+    }
+
+    static string Screen(string name) => $"screen {name} settled";
 
     static void Click(Xdo x, string screen, string button)
     {
@@ -47,32 +65,31 @@ public sealed class ControlTests : IDisposable
     static int Counter(JsonElement run, string name) => run.GetProperty(name).GetInt32();
 
     [WindowFact]
-    public void TheKeyboardClosesTheTitleStartsPuffsRisesPausesResumesRestartsAndQuits()
+    public void TheKeyboardClosesTheTitleStartsPuffsRisesPausesResumesGivesUpRestartsAndQuits()
     {
         RequireDriver();
-        var (summary, _) = Play(x =>
+        var (summary, _) = Play((x, game) =>
         {
-            x.Key("Return");            // the title's default: close it
-            Xdo.Pause(1.0);
-            x.Key("Return");            // the Lab's default: start
-            Xdo.Pause(3.5);
-            x.Key("e");                 // puff
-            Xdo.Pause(0.3);
-            x.Hold("space", 0.8);       // rise
-            x.Key("Escape");            // the pause menu
-            Xdo.Pause(0.6);
-            x.Key("Return");            // its default: resume
-            Xdo.Pause(0.4);
-            x.Key("Escape");
-            Xdo.Pause(0.6);
-            Click(x, "pause", "GiveUpButton");
-            Xdo.Pause(1.5);
-            x.Key("Return");            // the result's default: restart
-            Xdo.Pause(1.5);
-            x.Key("Escape");            // in the Lab: the quit dialog
-            Xdo.Pause(0.6);
-            x.Key("Return");            // its default: quit
-        }, frames: 60 * 60);
+            Then(game, Screen("quit"), () => x.Key("Escape"));         // on the title: the quit dialog, in sight
+            Then(game, Screen("title"), () => Click(x, "quit", "NoQuitButton"));
+            Then(game, Screen("lab"), () => x.Key("Return"));          // the title's default: close it
+            Then(game, Screen("run"), () => x.Key("Return"));          // the Lab's default: start
+            x.Key("e");                                                // puff
+            x.Hold("space", 0.8);                                      // rise
+            Then(game, Screen("pause"), () => x.Key("Escape"));        // the pause menu
+            Then(game, Screen("run"), () => x.Key("Return"));          // its default: resume
+            Then(game, Screen("pause"), () => x.Key("Escape"));
+            Then(game, "focus ResumeButton", () => x.Key("Tab"));      // the highlight shows on the default
+            Then(game, "focus GiveUpButton", () => x.Key("Down"));     // and moves to give up
+            Then(game, Screen("result"), () => x.Key("Return"));       // Enter presses the highlighted button
+            Then(game, Screen("lab"), () => x.Key("Return"));          // the result's default: restart
+            Then(game, Screen("quit"), () => x.Key("Escape"));         // in the Lab: the quit dialog
+            Then(game, "focus YesQuitButton", () => x.Key("Right"));
+            Then(game, "focus NoQuitButton", () => x.Key("Right"));
+            Then(game, Screen("lab"), () => x.Key("space"));           // Space presses it: no, stay
+            Then(game, Screen("quit"), () => x.Key("Escape"));
+            x.Key("Return");                                           // its default: quit
+        });
 
         Assert.True(summary.GetProperty("quit").GetBoolean(), "Enter on the quit dialog did not quit");
         var run = Assert.Single(summary.GetProperty("runs").EnumerateArray());
@@ -88,29 +105,23 @@ public sealed class ControlTests : IDisposable
     public void TheMouseClosesTheTitleStartsPuffsRisesPausesResumesGivesUpRestartsAndQuits()
     {
         RequireDriver();
-        var (summary, _) = Play(x =>
+        var (summary, _) = Play((x, game) =>
         {
-            Click(x, "title", "GameTitlePanel");
-            Xdo.Pause(1.0);
-            Click(x, "lab", "StartButton");
-            Xdo.Pause(3.5);
+            Then(game, Screen("lab"), () => Click(x, "title", "GameTitlePanel"));
+            Then(game, Screen("run"), () => Click(x, "lab", "StartButton"));
             Click(x, "run", "PuffButton");
-            Xdo.Pause(0.3);
             x.HoldMouse(700, 600, Width, Height, 0.8); // the corridor, away from every button
-            Click(x, "run", "SettingButton");
-            Xdo.Pause(0.6);
-            Click(x, "pause", "ResumeButton");
-            Xdo.Pause(0.4);
-            Click(x, "run", "SettingButton");
-            Xdo.Pause(0.6);
-            Click(x, "pause", "GiveUpButton");
-            Xdo.Pause(1.5);
-            Click(x, "result", "RestartButton");
-            Xdo.Pause(1.0);
-            x.Key("Escape");
-            Xdo.Pause(0.6);
+            Then(game, Screen("pause"), () => Click(x, "run", "SettingButton"));
+            // A key shows the highlight; a click hides it again.
+            Then(game, "focus ResumeButton", () => x.Key("Down"));
+            Then(game, "focus none", () => Click(x, "pause", "ResumeButton"));
+            Then(game, Screen("run"), () => { });
+            Then(game, Screen("pause"), () => Click(x, "run", "SettingButton"));
+            Then(game, Screen("result"), () => Click(x, "pause", "GiveUpButton"));
+            Then(game, Screen("lab"), () => Click(x, "result", "RestartButton"));
+            Then(game, Screen("quit"), () => x.Key("Escape"));
             Click(x, "quit", "YesQuitButton");
-        }, frames: 60 * 60);
+        });
 
         Assert.True(summary.GetProperty("quit").GetBoolean(), "the quit dialog's yes did not quit");
         var run = Assert.Single(summary.GetProperty("runs").EnumerateArray());

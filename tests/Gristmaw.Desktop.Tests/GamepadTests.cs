@@ -16,10 +16,13 @@ namespace Gristmaw.Desktop.Tests;
 public sealed class GamepadTests
 {
     [WindowFact]
-    public void EachPadButtonReachesTheGameAsItsControl()
+    public void EachPadButtonReachesTheGameAsItsControlAndTheDpadAndAWorkAPanelsButtons()
     {
         Assert.True(WindowFactAttribute.HasDisplay, "GRISTMAW_REQUIRE_WINDOW=1 but there is no DISPLAY to open the window on");
-        using var probe = new PadProbe();
+        // One window per test process: a second MonoGame window after the first has closed brings the host down.
+        var clicked = new List<string>();
+        (string, int)[] onThePanel = { ("Right", VirtualPad.DPadRight), ("Right", VirtualPad.DPadRight), ("Right", VirtualPad.DPadRight), ("Left", VirtualPad.DPadLeft), ("A", VirtualPad.A) };
+        using var probe = new PadProbe(onThePanel, world => CardRow(world, clicked));
         probe.Run();
 
         Assert.True(probe.Problem == null, probe.Problem);
@@ -38,13 +41,29 @@ public sealed class GamepadTests
             "Left: Left",
             "Right: Right",
             "Guide: nothing",
-        }, probe.Seen);
+        }, probe.Seen.Take(13));
+        Assert.Equal(new[] { "Right: Left", "Right: Middle", "Right: Right", "Left: Middle", "A: Middle" }, probe.Highlights.Skip(13));
+        Assert.Equal(new[] { "Middle" }, clicked);
+    }
+
+    /// <summary>Three cards side by side on a shade that takes input, as the card offer lays them out.</summary>
+    static void CardRow(World world, List<string> clicked)
+    {
+        var shade = world.CreateObject("Offer");
+        shade.AddComponent(new Gristmaw.Engine.Ui.UiImage { Anchor = System.Numerics.Vector2.Zero, Pivot = System.Numerics.Vector2.Zero, Size = new System.Numerics.Vector2(1920, 1080), BlocksPointer = true, Navigation = Gristmaw.Engine.Ui.UiNavigation.Buttons });
+        foreach (var (name, x) in new[] { ("Left", 500f), ("Middle", 960f), ("Right", 1420f) })
+        {
+            var button = world.CreateObject(name, shade).AddComponent(new Gristmaw.Engine.Ui.UiButton { Anchor = System.Numerics.Vector2.Zero, Offset = new System.Numerics.Vector2(x, 540), Size = new System.Numerics.Vector2(380, 560) });
+            button.Clicked += () => clicked.Add(name);
+        }
     }
 
     /// <summary>A bare window that plugs a virtual pad in, presses its buttons one at a time and writes down what arrived.</summary>
     sealed class PadProbe : Game
     {
-        readonly (string Name, int Button)[] buttons =
+        readonly (string Name, int Button)[] buttons;
+
+        static readonly (string Name, int Button)[] everyButton =
         {
             ("A", VirtualPad.A), ("X", VirtualPad.X), ("Start", VirtualPad.Start), ("Back", VirtualPad.Back), ("Y", VirtualPad.Y),
             ("B", VirtualPad.B), ("LB", VirtualPad.LeftShoulder), ("RB", VirtualPad.RightShoulder), ("Up", VirtualPad.DPadUp),
@@ -59,14 +78,22 @@ public sealed class GamepadTests
         int next;
         int pressedAt = -1;
 
-        public PadProbe()
+        readonly Action<World> setUpPanel;
+
+        /// <summary>Every button, then (on a panel <paramref name="setUpPanel"/> puts up) <paramref name="onThePanel"/>.</summary>
+        public PadProbe((string Name, int Button)[] onThePanel, Action<World> setUpPanel)
         {
+            buttons = everyButton.Concat(onThePanel).ToArray();
+            this.setUpPanel = setUpPanel;
             _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 320, PreferredBackBufferHeight = 180 };
         }
 
         public string? Problem { get; private set; }
 
         public List<string> Seen { get; } = new();
+
+        /// <summary>For each press: the button name, then the highlighted button after it arrived (or "none").</summary>
+        public List<string> Highlights { get; } = new();
 
         protected override void Update(GameTime gameTime)
         {
@@ -96,6 +123,8 @@ public sealed class GamepadTests
             var (name, button) = buttons[next];
             if (pressedAt < 0)
             {
+                if (next == everyButton.Length)
+                    setUpPanel(world);
                 pad.Set(button, true);
                 pressedAt = frame;
                 return;
@@ -107,6 +136,7 @@ public sealed class GamepadTests
             if (frame == pressedAt + 1)
             {
                 Seen.Add($"{name}: {Describe()}");
+                Highlights.Add($"{name}: {world.Ui.Focus.Highlighted?.GameObject.Name ?? "none"}");
                 pad.Set(button, false);
             }
             else if (frame >= pressedAt + 3)

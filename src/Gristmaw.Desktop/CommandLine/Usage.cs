@@ -30,7 +30,8 @@ public static class Usage
                                    draw calls and bytes allocated per frame at the end
           --report-screens         print "gristmaw: screen NAME settled at frame N" each time the screen
                                    on top (title, lab, settings, quit, run, pause, cards, result, ...)
-                                   has stood still for a second of frames
+                                   has stood still for a second of frames, and "gristmaw: focus BUTTON"
+                                   each time the key highlight moves
           --record FILE            write the run to FILE as a replay
           --replay FILE            play a replay back (with --headless: check it reaches its recorded state)
           --any-build              with --replay: play a replay made by another game build

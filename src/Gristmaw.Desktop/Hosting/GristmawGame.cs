@@ -178,7 +178,7 @@ public sealed class GristmawGame : Game
         world.Input.Listener = replay.Recorder;
         director = session.Director;
         if (options.ReportScreens)
-            Gristmaw.Staging.ScreenReporter.Attach(world, (name, frame) => output.WriteLine($"gristmaw: screen {name} settled at frame {frame}"));
+            Gristmaw.Staging.ScreenReporter.Attach(world, line => output.WriteLine("gristmaw: " + line));
 
         var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.LanguageSetting?.Chosen ?? services.SystemLanguage);
         var warmClock = Stopwatch.StartNew();
