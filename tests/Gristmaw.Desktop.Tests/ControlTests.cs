@@ -56,6 +56,26 @@ public sealed class ControlTests : IDisposable
 
     static string Screen(string name) => $"screen {name} settled";
 
+    /// <summary>
+    /// <see cref="Then"/> during a run, where a card offer can come at any moment (the creature eats what it rises
+    /// into, and how far it gets depends on the machine's pace): the offer is answered with the 1 key and, when
+    /// <paramref name="again"/>, the step is done again.
+    /// </summary>
+    static void InRun(Xdo x, GameProcess game, string line, bool again, Action act)
+    {
+        for (var offers = 0; offers < 5; offers++)
+        {
+            var mark = game.LineCount;
+            act();
+            if (game.WaitForAnyLine(new[] { "gristmaw: " + line, "gristmaw: " + Screen("cards") }, ScreenTimeout, mark) == 0)
+                return;
+            Then(game, Screen("run"), () => x.Key("1"));
+            if (!again)
+                return;
+        }
+        Assert.Fail($"card offers kept coming before \"{line}\"");
+    }
+
     static void Click(Xdo x, string screen, string button)
     {
         var (bx, by) = ScreenButtons.On(screen, button);
@@ -76,9 +96,9 @@ public sealed class ControlTests : IDisposable
             Then(game, Screen("run"), () => x.Key("Return"));          // the Lab's default: start
             x.Key("e");                                                // puff
             x.Hold("space", 0.8);                                      // rise
-            Then(game, Screen("pause"), () => x.Key("Escape"));        // the pause menu
-            Then(game, Screen("run"), () => x.Key("Return"));          // its default: resume
-            Then(game, Screen("pause"), () => x.Key("Escape"));
+            InRun(x, game, Screen("pause"), again: true, () => x.Key("Escape"));    // the pause menu
+            InRun(x, game, Screen("run"), again: false, () => x.Key("Return"));     // its default: resume
+            InRun(x, game, Screen("pause"), again: true, () => x.Key("Escape"));
             Then(game, "focus ResumeButton", () => x.Key("Tab"));      // the highlight shows on the default
             Then(game, "focus GiveUpButton", () => x.Key("Down"));     // and moves to give up
             Then(game, Screen("result"), () => x.Key("Return"));       // Enter presses the highlighted button
@@ -111,12 +131,13 @@ public sealed class ControlTests : IDisposable
             Then(game, Screen("run"), () => Click(x, "lab", "StartButton"));
             Click(x, "run", "PuffButton");
             x.HoldMouse(700, 600, Width, Height, 0.8); // the corridor, away from every button
-            Then(game, Screen("pause"), () => Click(x, "run", "SettingButton"));
+            InRun(x, game, Screen("pause"), again: true, () => Click(x, "run", "SettingButton"));
             // A key shows the highlight; a click hides it again.
             Then(game, "focus ResumeButton", () => x.Key("Down"));
-            Then(game, "focus none", () => Click(x, "pause", "ResumeButton"));
-            Then(game, Screen("run"), () => { });
-            Then(game, Screen("pause"), () => Click(x, "run", "SettingButton"));
+            var beforeResume = game.LineCount;
+            InRun(x, game, Screen("run"), again: false, () => Click(x, "pause", "ResumeButton"));
+            game.WaitForLine("gristmaw: focus none", ScreenTimeout, beforeResume);
+            InRun(x, game, Screen("pause"), again: true, () => Click(x, "run", "SettingButton"));
             Then(game, Screen("result"), () => Click(x, "pause", "GiveUpButton"));
             Then(game, Screen("lab"), () => Click(x, "result", "RestartButton"));
             Then(game, Screen("quit"), () => x.Key("Escape"));

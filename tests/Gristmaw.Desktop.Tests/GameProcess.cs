@@ -56,21 +56,30 @@ public sealed class GameProcess
     /// Waits until the game prints a line containing <paramref name="text"/> (from line <paramref name="fromLine"/>
     /// on); fails the test after <paramref name="timeout"/>.
     /// </summary>
-    public void WaitForLine(string text, TimeSpan timeout, int fromLine = 0)
+    public void WaitForLine(string text, TimeSpan timeout, int fromLine = 0) => WaitForAnyLine(new[] { text }, timeout, fromLine);
+
+    /// <summary>Waits for the first line (from <paramref name="fromLine"/> on) containing one of the texts; returns which.</summary>
+    public int WaitForAnyLine(IReadOnlyList<string> texts, TimeSpan timeout, int fromLine = 0)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < timeout)
         {
             lock (lines)
             {
-                if (lines.Skip(fromLine).Any(l => l.Contains(text, StringComparison.Ordinal)))
-                    return;
+                for (var i = fromLine; i < lines.Count; i++)
+                    for (var t = 0; t < texts.Count; t++)
+                        if (lines[i].Contains(texts[t], StringComparison.Ordinal))
+                            return t;
                 Monitor.Wait(lines, TimeSpan.FromMilliseconds(100));
             }
             if (process.HasExited)
                 break;
         }
-        Assert.Fail($"the game never printed \"{text}\"\n{string.Join('\n', lines)}\n{Errors}");
+        string seen;
+        lock (lines)
+            seen = string.Join('\n', lines);
+        Assert.Fail($"the game never printed \"{string.Join("\" or \"", texts)}\"\n{seen}\n{Errors}");
+        return -1;
     }
 
     /// <summary>

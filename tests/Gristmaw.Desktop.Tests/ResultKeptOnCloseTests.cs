@@ -32,16 +32,39 @@ public sealed class ResultKeptOnCloseTests : IDisposable
 
         // --report-figures prints a line at the first frame shown: from then on the window takes keys.
         var info = new ProcessStartInfo(GameProcess.Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--seed", "3", "--report-figures", "--data-dir", folder })
+        foreach (var a in new[] { "--seed", "3", "--report-figures", "--report-screens", "--data-dir", folder })
             info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var errorsRead = game.StandardError.ReadToEndAsync();
         var shown = new ManualResetEventSlim();
+        var lines = new List<string>();
         game.OutputDataReceived += (_, e) =>
         {
             if (e.Data?.Contains("sinceMainSeconds", StringComparison.Ordinal) == true)
                 shown.Set();
+            if (e.Data != null)
+                lock (lines)
+                {
+                    lines.Add(e.Data);
+                    Monitor.PulseAll(lines);
+                }
         };
+        // Does something, then waits for the game to say the screen it leads to has settled: a busy machine
+        // only makes this slower.
+        void Then(string screen, Action act)
+        {
+            int mark;
+            lock (lines)
+                mark = lines.Count;
+            act();
+            var clock = Stopwatch.StartNew();
+            lock (lines)
+                while (!lines.Skip(mark).Any(l => l.Contains($"gristmaw: screen {screen} settled", StringComparison.Ordinal)))
+                {
+                    Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited, $"the {screen} screen never came\n{string.Join('\n', lines)}");
+                    Monitor.Wait(lines, TimeSpan.FromMilliseconds(100));
+                }
+        }
         game.BeginOutputReadLine();
         try
         {
@@ -49,27 +72,17 @@ public sealed class ResultKeptOnCloseTests : IDisposable
             // Other window tests may have windows on the same display: this game's window is found by its process.
             var window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             Tool("xdotool", "windowfocus", window);
-            // The title (which takes presses once it has faded in), then the start button, both on Enter; the
-            // intro takes a few seconds before the run.
-            Thread.Sleep(3000);
-            Tool("xdotool", "key", "--window", window, "Return");
-            Thread.Sleep(1500);
-            Tool("xdotool", "key", "--window", window, "Return");
-            for (var attempt = 0; attempt < 8 && !sawResultSave; attempt++)
+            // The title, then the start button, both on Enter; then the pause menu and its give-up button.
+            Then("title", () => { });
+            Then("lab", () => Tool("xdotool", "key", "--window", window, "Return"));
+            Then("run", () => Tool("xdotool", "key", "--window", window, "Return"));
+            Tool("xdotool", "mousemove", "--window", window, giveUpX, giveUpY);
+            Then("pause", () => Tool("xdotool", "key", "--window", window, "Escape"));
+            Then("result", () => Tool("xdotool", "click", "1"));
+            for (var i = 0; i < 300 && !sawResultSave; i++)
             {
-                Thread.Sleep(4000);
-                // The pause menu, then its give-up button. Before the run has started the back key does nothing
-                // and the press only steers.
-                Tool("xdotool", "mousemove", "--window", window, giveUpX, giveUpY);
-                Thread.Sleep(500);
-                Tool("xdotool", "key", "--window", window, "Escape");
-                Thread.Sleep(2500);
-                Tool("xdotool", "click", "1");
-                for (var i = 0; i < 30 && !sawResultSave; i++)
-                {
-                    Thread.Sleep(100);
-                    sawResultSave = HoldsSaveString(Path.Combine(folder, FilePreferenceStore.FileName));
-                }
+                Thread.Sleep(100);
+                sawResultSave = HoldsSaveString(Path.Combine(folder, FilePreferenceStore.FileName));
             }
             Tool("/usr/bin/python3", Path.Combine(RepositoryPaths.RepositoryRoot, "tests", "Gristmaw.Desktop.Tests", "Tools", "close_window.py"), window);
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the window did not close when asked");
