@@ -141,18 +141,19 @@ public sealed class UiSystem
             if (!input.PointerHeld)
                 input.PointerOverUi = false;
         }
-        // Enter both selects and confirms: once it has clicked the highlighted button, the default one stands back.
+        // Enter both selects and confirms: once it has clicked the highlighted button, neither the default button
+        // nor one that answers select is pressed as well.
         var selected = Focus.Process(input, this);
-        ProcessShortcuts(input, skipConfirm: selected);
+        ProcessShortcuts(input, focusClicked: selected);
     }
 
-    void ProcessShortcuts(Input.InputState input, bool skipConfirm)
+    void ProcessShortcuts(Input.InputState input, bool focusClicked)
     {
         IReadOnlyList<UiElement>? order = null;
         for (var k = 0; k < (int)Input.Key.Count; k++)
         {
             var key = (Input.Key)k;
-            if (!input.GetKeyDown(key) || (skipConfirm && key == Input.Key.Confirm))
+            if (!input.GetKeyDown(key) || (focusClicked && key is Input.Key.Confirm or Input.Key.Select))
                 continue;
             order ??= DrawOrder();
             // A click may open or close panels: the next key looks at the screen afresh.

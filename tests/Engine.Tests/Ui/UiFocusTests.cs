@@ -86,6 +86,23 @@ public sealed class UiFocusTests
     }
 
     [Fact]
+    public void Select_on_the_highlight_leaves_a_button_that_answers_select_alone()
+    {
+        var box = Panel("Box", 20);
+        Button("Open", box, 960, 500).Shortcut = Key.Select;
+        Button("Close", box, 960, 800);
+
+        Press(Key.Select);
+        Assert.Equal(new[] { "Open" }, clicks);
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.Equal("Close", Highlighted);
+        Press(Key.Select);
+
+        Assert.Equal(new[] { "Open", "Close" }, clicks);
+    }
+
+    [Fact]
     public void A_panel_order_comes_before_reading_order()
     {
         var cards = Panel("Cards", 20);

@@ -25,9 +25,8 @@ public sealed class FocusNavigationTests
 
     static GameSceneLaunch InTheLab()
     {
-        var scene = new GameSceneLaunch();
-        scene.Profile.tutorial[0] = true;
-        scene.Profile.tutorial[1] = true;
+        // A player past the guided runs, so that no guided panel stands over the ones under test.
+        var scene = new GameSceneLaunch(store: GameSceneLaunch.SavedProfile());
         scene.PastTitle();
         return scene;
     }
