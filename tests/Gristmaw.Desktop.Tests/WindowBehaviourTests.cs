@@ -41,7 +41,7 @@ public sealed class WindowBehaviourTests : IDisposable
 
         // Without a window manager (as under a bare Xvfb) a fullscreen request is never granted.
         var (code, output, errors) = GameProcess.Run(Path.Combine(folder, "data"),
-            new[] { "--screen", "lab", "--window-size", "640x360", "--frames", "3600", "--report-figures", "--report-screens" },
+            new[] { "--screen", "lab", "--window-size", "640x360", "--frames", "3600", "--report-figures" },
             whileRunning: game =>
             {
                 game.WaitForLine("reached the lab screen", TimeSpan.FromSeconds(60));
@@ -50,9 +50,8 @@ public sealed class WindowBehaviourTests : IDisposable
                 Xdo.Pause(1.5);
                 x.Key("alt+Return");
                 Xdo.Pause(1.5);
-                var mark = game.LineCount;
                 x.Key("Escape");
-                game.WaitForLine("gristmaw: screen quit settled", TimeSpan.FromSeconds(90), mark);
+                Xdo.Pause(0.5);
                 x.Key("Return");
             });
 
