@@ -19,4 +19,16 @@ public sealed class CacheFolderTests
 
         Assert.Equal(expected, CacheFolder.Resolve(os, Environment, Home).Replace('\\', '/'));
     }
+
+    [Theory]
+    [InlineData(HostOs.Linux)]
+    [InlineData(HostOs.Windows)]
+    [InlineData(HostOs.MacOS)]
+    public void WithoutAHomeTheCacheGoesToTheTemporaryFolderNotTheWorkingOne(HostOs os)
+    {
+        var folder = CacheFolder.Resolve(os, _ => null, "");
+
+        Assert.True(Path.IsPathFullyQualified(folder), folder);
+        Assert.StartsWith(Path.GetTempPath(), folder);
+    }
 }

@@ -9,6 +9,11 @@ public static class CacheFolder
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     public static string Resolve(HostOs os, Func<string, string?> environment, string home)
     {
+        // With no home (a stripped environment, a service account) the folders below would be relative and the
+        // cache would land in whatever folder the game was started from; the machine's temporary folder is the
+        // better place for files that can always be made again.
+        if (!IsUsable(home) && !IsUsable(environment(os == HostOs.Windows ? "LOCALAPPDATA" : "XDG_CACHE_HOME")))
+            return Path.Combine(Path.GetTempPath(), "gristmaw-cache");
         switch (os)
         {
             case HostOs.Windows:
