@@ -77,6 +77,7 @@ public sealed class GamepadTests
         int frame;
         int next;
         int pressedAt = -1;
+        int connectedAt = -1;
 
         readonly Action<World> setUpPanel;
 
@@ -113,6 +114,12 @@ public sealed class GamepadTests
                     Stop("MonoGame never saw the virtual pad as a game controller");
                 return;
             }
+            // A pad's first state can arrive a few frames after it is seen as connected; a press sent at once
+            // was sometimes never read on a busy machine.
+            if (connectedAt < 0)
+                connectedAt = frame;
+            if (frame < connectedAt + 10)
+                return;
             if (next >= buttons.Length)
             {
                 Stop(null);
