@@ -104,7 +104,7 @@ public sealed class GameSession
     public static GameSession Start(LaunchOptions options, GameServices services, IAudioOutput audio, TextWriter errors)
     {
         // An unseeded launch still gets a seed the player can read back (headless prints it) to replay the run.
-#pragma warning disable RS0030 // Only the seed itself is drawn unseeded; everything after comes from the world's Rng.
+#pragma warning disable RS0030 // One draw from the shared generator picks the starting number; the world's Rng makes every later draw.
         var seed = options.Seed ?? (options.Screen != null ? ScreenSeed : Random.Shared.Next());
 #pragma warning restore RS0030
         var world = new World(seed, audio);

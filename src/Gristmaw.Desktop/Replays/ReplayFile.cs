@@ -144,7 +144,7 @@ public sealed class ReplayFile
                 throw Bad($"replay format {magic} is not known to this version (it reads format {FormatVersion})");
             var version = Header("version");
             var build = Header("build");
-            var seed = Int(Header("seed"), "the seed");
+            var seed = Int(Header("seed"), "the random generator's starting number");
             var scene = Header("scene");
             var autoplay = Bit(Header("autoplay"));
             var shop = Bit(Header("autoplay-shop"));
