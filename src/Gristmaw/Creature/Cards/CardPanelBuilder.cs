@@ -52,7 +52,12 @@ public static class CardPanelBuilder
         for (var i = 0; i < CardManager.OfferSize; i++)
         {
             var burst = ui.Image("CardBurst" + i, bursts.GameObject, "card/card_burst", CardWidth / 2, CardHeight / 2, CardWidth, CardHeight, BurstTint);
-            burst.GameObject.AddComponent<CardBurst>();
+            // A card not chosen bursts: it swells and fades in real seconds, since the game is paused meanwhile.
+            var swell = burst.GameObject.AddComponent<PanelEntrance>();
+            swell.duration = 0.4f;
+            swell.startScale = 0.8f;
+            swell.endScale = 1.15f;
+            swell.fadesOut = true;
             burst.GameObject.SetActive(false);
             cards.cardDestroyedObject[i] = burst.GameObject;
         }

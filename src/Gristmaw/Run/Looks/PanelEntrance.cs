@@ -6,12 +6,18 @@ namespace Gristmaw.Run.Looks;
 
 /// <summary>
 /// Every time a dialog card is shown it grows in from slightly small and fades in, in real seconds, since most
-/// dialogs open over a paused game.
+/// dialogs open over a paused game. Set to fade out instead, the same swell makes a burst (a card not chosen).
 /// </summary>
 public sealed class PanelEntrance : Component
 {
-    const float Duration = 0.2f;
-    const float StartScale = 0.88f;
+    /// <summary>Real seconds the swell takes.</summary>
+    public float duration = 0.2f;
+
+    public float startScale = 0.88f;
+    public float endScale = 1f;
+
+    /// <summary>Fade out while swelling (a burst) rather than in (an entrance).</summary>
+    public bool fadesOut;
 
     UiElement element = null!;
     float t;
@@ -28,15 +34,15 @@ public sealed class PanelEntrance : Component
     {
         if (t >= 1)
             return;
-        t = MathF.Min(1, t + Time.UnscaledDeltaTime / Duration);
+        t = MathF.Min(1, t + Time.UnscaledDeltaTime / duration);
         Apply(t);
     }
 
     void Apply(float p)
     {
         var eased = 1 - (1 - p) * (1 - p);
-        var s = StartScale + (1 - StartScale) * eased;
+        var s = startScale + (endScale - startScale) * eased;
         GameObject.LocalScale = new Vector3(s, s, 1);
-        element.Alpha = eased;
+        element.Alpha = fadesOut ? 1 - p * p : eased;
     }
 }
