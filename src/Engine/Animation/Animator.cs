@@ -21,6 +21,11 @@ public sealed class Animator : Component
     readonly Dictionary<string, bool> bools = new();
     readonly Dictionary<string, GameObject?> targets = new();
 
+    // The playing clip and, per track, the object it keys: found once per state rather than by name on every
+    // frame. An entry is looked up again when empty (the child may be added later) or destroyed.
+    AnimationClip? currentClip;
+    GameObject?[] trackTargets = Array.Empty<GameObject?>();
+
     public float Speed { get; set; } = 1f;
 
     /// <summary>Play in real seconds, for animations that run while the game is paused.</summary>
@@ -38,6 +43,11 @@ public sealed class Animator : Component
     {
         states[clip.Name] = clip;
         DefaultState ??= clip.Name;
+        if (clip.Name == CurrentState)
+        {
+            currentClip = clip;
+            trackTargets = new GameObject?[clip.Tracks.Count];
+        }
     }
 
     public void AddTransition(AnimatorTransition transition) => transitions.Add(transition);
@@ -53,6 +63,11 @@ public sealed class Animator : Component
         if (!states.ContainsKey(state))
             throw new ArgumentException($"{GameObject.Name}'s animator has no state {state}.");
         CurrentState = state;
+        currentClip = states[state];
+        if (trackTargets.Length < currentClip.Tracks.Count)
+            trackTargets = new GameObject?[currentClip.Tracks.Count];
+        else
+            Array.Clear(trackTargets);
         stateTime = 0;
         Apply(0, 0);
     }
@@ -66,6 +81,7 @@ public sealed class Animator : Component
     protected internal override void OnCloned()
     {
         targets.Clear();
+        Array.Clear(trackTargets);
     }
 
     protected internal override void Update()
@@ -75,9 +91,9 @@ public sealed class Animator : Component
         var dt = (UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         var before = stateTime;
         stateTime += dt;
-        var clip = states[CurrentState];
+        var clip = currentClip!;
         Apply(before, stateTime);
-        if (!IsActiveAndEnabled || states[CurrentState] != clip)
+        if (!IsActiveAndEnabled || currentClip != clip)
             return;
         TakeTransition(clip);
     }
@@ -90,7 +106,7 @@ public sealed class Animator : Component
                 continue;
             bool fire;
             if (t.Trigger != null)
-                fire = triggers.Remove(t.Trigger);
+                fire = triggers.Count > 0 && triggers.Remove(t.Trigger);
             else if (t.Bool != null)
                 fire = GetBool(t.Bool) == t.BoolValue && t.To != CurrentState;
             else
@@ -105,11 +121,15 @@ public sealed class Animator : Component
 
     void Apply(double from, double to)
     {
-        var clip = states[CurrentState!];
+        var clip = currentClip!;
         var time = (float)(clip.Loop && clip.Length > 0 ? to % clip.Length : Math.Min(to, clip.Length));
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
-            var target = Resolve(track.Target);
+            var track = tracks[i];
+            var target = trackTargets[i];
+            if (target == null || target.IsDestroyed)
+                trackTargets[i] = target = Resolve(track.Target);
             if (target == null)
                 continue;
             if (track.Frames is { Length: > 0 } frames)

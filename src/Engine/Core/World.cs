@@ -98,6 +98,12 @@ public sealed class World
     /// <summary>Live objects carrying <paramref name="tag"/>, active or not, in creation order (as in <see cref="Objects"/>).</summary>
     public ListView<GameObject> WithTag(string tag) => new(tags.ListFor(tag));
     public List<SpriteRenderer> Sprites { get; } = new();
+
+    /// <summary>
+    /// Whether each step first records every sprite's position, for drawing between fixed steps. A host that
+    /// never draws turns it off: the record is the largest part of a step and changes nothing in the game.
+    /// </summary>
+    public bool RecordsPreviousPositions { get; set; } = true;
     public List<Camera> Cameras { get; } = new();
     public List<ParticleEffect> Particles { get; } = new();
 
@@ -389,8 +395,9 @@ public sealed class World
         Time.Advance(realDelta);
         Input.BeginFrame();
         MainThread.Drain();
-        foreach (var s in Sprites)
-            s.CapturePrevious();
+        if (RecordsPreviousPositions)
+            foreach (var s in Sprites)
+                s.CapturePrevious();
 
         RunPendingStarts();
         Ui.ProcessPointer();
@@ -524,6 +531,7 @@ public sealed class World
             camerasRemovedSinceCompaction = 0;
         }
         Triggers.CompactRemoved();
+        Ui.CompactRemoved();
     }
 
     void Reload()

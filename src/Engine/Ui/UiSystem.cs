@@ -30,11 +30,23 @@ public sealed class UiSystem
 
     internal void Add(UiElement e) => elements.Add(e);
 
+    // Elements of destroyed objects leave the list in one pass when the world compacts after its destructions,
+    // not one search each; every walk of the list skips inactive objects meanwhile.
+    int removedSinceCompaction;
+
     internal void Remove(UiElement e)
     {
-        elements.Remove(e);
+        removedSinceCompaction++;
         if (pressed == e)
             pressed = null;
+    }
+
+    internal void CompactRemoved()
+    {
+        if (removedSinceCompaction == 0)
+            return;
+        elements.RemoveAll(static e => e.GameObject.IsDestroyed);
+        removedSinceCompaction = 0;
     }
 
     /// <summary>Active, enabled elements in drawing order (back to front). The list is reused between calls.</summary>

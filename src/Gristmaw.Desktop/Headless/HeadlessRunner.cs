@@ -23,6 +23,8 @@ public static class HeadlessRunner
         var clock = Stopwatch.StartNew();
         var session = GameSession.Start(options, services, SilentAudioOutput.Instance, errors);
         var world = session.World;
+        // Nothing is drawn, so nothing needs the positions to draw between steps from.
+        world.RecordsPreviousPositions = false;
         world.Input.Listener = replay.Recorder;
         var frames = options.Frames ?? 0;
         var stepped = 0;
