@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Gristmaw.Platform;
 
@@ -8,15 +9,6 @@ namespace Gristmaw.Platform;
 /// </summary>
 public static class ContentFiles
 {
-    static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        IncludeFields = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Path of a data file, e.g. <c>DataPath(dir, "gates.json")</c> → dir/data/gates.json.</summary>
     public static string DataPath(string contentDirectory, string fileName) => Path.Combine(contentDirectory, "data", fileName);
 
@@ -37,7 +29,7 @@ public static class ContentFiles
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, options);
+            value = JsonSerializer.Deserialize(text, TypeInfo<T>());
         }
         catch (JsonException e)
         {
@@ -50,4 +42,8 @@ public static class ContentFiles
             throw new ContentError(shown, problem);
         return value;
     }
+
+    static JsonTypeInfo<T> TypeInfo<T>() =>
+        ContentJson.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new InvalidOperationException($"{typeof(T).Name} is not among the tables {nameof(ContentJson)} can read; add it there.");
 }
