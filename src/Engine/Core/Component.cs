@@ -84,9 +84,13 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine)
+    /// <summary>A reusable routine body of this world to set up and start (<see cref="RoutineBody"/>).</summary>
+    public T RentRoutine<T>() where T : RoutineBody, new() => World.Routines.Rent<T>();
+
+    /// <summary>Stops the routine of <paramref name="routine"/>; a handle of a routine that has ended (or the default one) stops nothing.</summary>
+    public void StopRoutine(Routine routine)
     {
-        if (routine != null)
+        if (routine.IsRunning)
             World.Routines.Stop(routine);
     }
 

@@ -85,7 +85,7 @@ public sealed class World
     public WorldSlots Slots { get; } = new();
 
     /// <summary>This world's cached waits of game and real seconds.</summary>
-    public WaitCache Waits => Slots.GetOrAdd<WaitCache>();
+    public WaitCache Waits => Routines.Waits;
 
     /// <summary>Builds the scene: called once by <see cref="LoadScene"/> and again at every reload.</summary>
     public Action<World>? SceneBuilder { get; set; }

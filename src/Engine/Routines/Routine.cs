@@ -1,50 +1,39 @@
-using System.Collections;
 using Gristmaw.Engine.Core;
 
 namespace Gristmaw.Engine.Routines;
 
-/// <summary>Handle of a running timed routine; keep it to stop the routine before starting it again.</summary>
-public sealed class Routine
+/// <summary>
+/// Handle of a timed routine; keep it to stop the routine before starting it again. The scheduler reuses the
+/// state behind a routine once it has ended, so a handle also carries the generation of that state: a handle
+/// kept past its routine's end reads as not running, and stopping it stops nothing, even when the state now
+/// runs another routine. The default handle is of no routine.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    // The body and the routines it is inside of: most routines never nest, so the list for the ones below the
-    // innermost is only made when one does.
-    IEnumerator? innermost;
-    List<IEnumerator>? outer;
+    readonly RoutineRun? run;
+    readonly int generation;
 
-    internal Routine(Component owner, IEnumerator body)
+    internal Routine(RoutineRun run)
     {
-        Owner = owner;
-        innermost = body;
+        this.run = run;
+        generation = run.Generation;
     }
 
-    /// <summary>The routine being stepped: the innermost nested one; null once all have ended.</summary>
-    internal IEnumerator? Innermost => innermost;
+    /// <summary>The state of this handle's routine while it is still that routine's, else null.</summary>
+    internal RoutineRun? Run => run != null && run.Generation == generation ? run : null;
 
-    internal void Enter(IEnumerator nested)
-    {
-        (outer ??= new List<IEnumerator>(2)).Add(innermost!);
-        innermost = nested;
-    }
+    public bool IsRunning => Run is { IsRunning: true };
 
-    /// <summary>The innermost routine ended: the one it was nested in goes on. False when none is left.</summary>
-    internal bool Leave()
-    {
-        if (outer == null || outer.Count == 0)
-        {
-            innermost = null;
-            return false;
-        }
-        innermost = outer[^1];
-        outer.RemoveAt(outer.Count - 1);
-        return true;
-    }
+    /// <summary>The component that started the routine; null once the routine has ended (or for the default handle).</summary>
+    public Component? Owner => Run?.Owner;
 
-    public Component Owner { get; }
-    public bool IsRunning { get; internal set; } = true;
+    public bool Equals(Routine other) => ReferenceEquals(run, other.run) && generation == other.generation;
 
-    internal WaitKind waitKind = WaitKind.Frame;
-    internal double resumeAt;
-    internal long resumeFrame;
-    internal Func<bool>? condition;
-    internal Routine? awaited;
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(run, generation);
+
+    public static bool operator ==(Routine left, Routine right) => left.Equals(right);
+
+    public static bool operator !=(Routine left, Routine right) => !left.Equals(right);
 }

@@ -5,7 +5,9 @@ namespace Gristmaw.Engine.Routines;
 
 /// <summary>
 /// Runs the world's timed routines. A routine's first step runs inside <see cref="Start"/>; later steps run in the
-/// routine phase of the frame in which their wait ends, in the order the routines were started.
+/// routine phase of the frame in which their wait ends, in the order the routines were started. The state of a
+/// routine that ended is kept and reused for the next one started, so starting a routine allocates nothing in
+/// the scheduler once warm (the body's own iterator is the caller's; see <see cref="RoutineBody"/>).
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -13,36 +15,56 @@ public sealed class RoutineScheduler
     const double TimeTolerance = 1e-6;
 
     readonly World world;
-    readonly List<Routine> running = new();
+    readonly List<RoutineRun> running = new();
+    readonly Stack<RoutineRun> free = new();
+    readonly Dictionary<Type, Stack<RoutineBody>> bodies = new();
     bool resuming;
+
+    // While routines are being resumed or one is stepping, a stopped routine only stops: its state is taken out
+    // of the list, and reused, once no step is running, so no step ever runs on a state handed to another routine.
+    bool Busy => resuming || Stepping != null;
 
     internal RoutineScheduler(World world)
     {
         this.world = world;
+        Waits = new WaitCache(this);
     }
 
     public int Count => running.Count;
 
+    /// <summary>This world's cached waits (<see cref="World.Waits"/>).</summary>
+    public WaitCache Waits { get; }
+
+    /// <summary>The routine whose step is running now, if any: its own wait serves durations the cache does not keep.</summary>
+    internal RoutineRun? Stepping { get; private set; }
+
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
         if (!owner.GameObject.ActiveInHierarchy)
         {
             world.Log.Warning($"A routine cannot start on the inactive object {owner.GameObject.Name}.");
-            routine.IsRunning = false;
-            return routine;
+            Release(body);
+            return default;
         }
-        running.Add(routine);
-        Advance(routine);
-        return routine;
+        var run = free.Count > 0 ? free.Pop() : new RoutineRun();
+        run.Begin(owner, body);
+        var handle = new Routine(run);
+        running.Add(run);
+        Advance(run);
+        if (!run.IsRunning && !Busy)
+            Remove(run);
+        return handle;
     }
 
     public void Stop(Routine routine)
     {
-        routine.IsRunning = false;
-        if (!resuming)
-            running.Remove(routine);
+        var run = routine.Run;
+        if (run == null)
+            return;
+        run.IsRunning = false;
+        if (!Busy)
+            Remove(run);
     }
 
     public void StopAll(Component owner)
@@ -50,23 +72,23 @@ public sealed class RoutineScheduler
         for (var i = 0; i < running.Count; i++)
             if (running[i].Owner == owner)
                 running[i].IsRunning = false;
-        if (!resuming)
+        if (!Busy)
             Compact();
     }
 
     internal void StopAllOf(GameObject gameObject)
     {
         for (var i = 0; i < running.Count; i++)
-            if (running[i].Owner.GameObject == gameObject)
+            if (running[i].IsRunning && running[i].Owner.GameObject == gameObject)
                 running[i].IsRunning = false;
-        if (!resuming)
+        if (!Busy)
             Compact();
     }
 
     internal void Clear()
     {
-        foreach (var r in running)
-            r.IsRunning = false;
+        foreach (var run in running)
+            Recycle(run);
         running.Clear();
     }
 
@@ -77,33 +99,48 @@ public sealed class RoutineScheduler
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
-            var routine = running[i];
-            if (routine.IsRunning && IsDue(routine))
-                Advance(routine);
+            var run = running[i];
+            if (run.IsRunning && IsDue(run))
+                Advance(run);
         }
         resuming = false;
         Compact();
     }
 
-    bool IsDue(Routine routine)
+    bool IsDue(RoutineRun run)
     {
         var time = world.Time;
-        return routine.waitKind switch
+        return run.waitKind switch
         {
-            WaitKind.Frame => time.FrameCount >= routine.resumeFrame,
-            WaitKind.Game => time.GameSeconds + TimeTolerance >= routine.resumeAt,
-            WaitKind.Real => time.RealSeconds + TimeTolerance >= routine.resumeAt,
-            WaitKind.Until => routine.condition!(),
-            WaitKind.Routine => !routine.awaited!.IsRunning,
+            WaitKind.Frame => time.FrameCount >= run.resumeFrame,
+            WaitKind.Game => time.GameSeconds + TimeTolerance >= run.resumeAt,
+            WaitKind.Real => time.RealSeconds + TimeTolerance >= run.resumeAt,
+            WaitKind.Until => run.condition!(),
+            WaitKind.Routine => !run.awaited.IsRunning,
             _ => false,
         };
     }
 
-    void Advance(Routine routine)
+    void Advance(RoutineRun run)
     {
-        while (routine.IsRunning)
+        // A routine may start another inside its step; the one stepping is put back when that one's step is done.
+        var outerStepping = Stepping;
+        Stepping = run;
+        try
         {
-            var top = routine.Innermost!;
+            Step(run);
+        }
+        finally
+        {
+            Stepping = outerStepping;
+        }
+    }
+
+    void Step(RoutineRun run)
+    {
+        while (run.IsRunning)
+        {
+            var top = run.Innermost!;
             bool more;
             try
             {
@@ -112,70 +149,128 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 // A failing routine must not take the frame loop down; the fault is logged and the routine ends.
-                world.Log.Error($"Routine of {routine.Owner.GetType().Name} on {routine.Owner.GameObject.Name} failed: {e}");
-                routine.IsRunning = false;
+                world.Log.Error($"Routine of {run.Owner.GetType().Name} on {run.Owner.GameObject.Name} failed: {e}");
+                run.IsRunning = false;
                 return;
             }
             if (!more)
             {
-                if (!routine.Leave())
+                if (!run.Leave())
                 {
-                    routine.IsRunning = false;
+                    run.IsRunning = false;
+                    Release(top);
                     return;
                 }
+                Release(top);
                 continue;
             }
             switch (top.Current)
             {
                 case null:
-                    SetFrameWait(routine);
+                    SetFrameWait(run);
                     return;
                 case Wait wait:
-                    SetWait(routine, wait);
+                    SetWait(run, wait);
                     return;
                 case IEnumerator nested:
-                    routine.Enter(nested);
+                    run.Enter(nested);
                     continue;
                 case Routine other:
                     // Kept as a field rather than a lambda: a closure here would be allocated on every step.
-                    routine.waitKind = WaitKind.Routine;
-                    routine.awaited = other;
+                    run.waitKind = WaitKind.Routine;
+                    run.awaited = other;
                     return;
                 default:
-                    SetFrameWait(routine);
+                    SetFrameWait(run);
                     return;
             }
         }
     }
 
-    void SetFrameWait(Routine routine)
+    void SetFrameWait(RoutineRun run)
     {
-        routine.waitKind = WaitKind.Frame;
-        routine.resumeFrame = world.Time.FrameCount + 1;
+        run.waitKind = WaitKind.Frame;
+        run.resumeFrame = world.Time.FrameCount + 1;
     }
 
-    void SetWait(Routine routine, Wait wait)
+    void SetWait(RoutineRun run, Wait wait)
     {
-        routine.waitKind = wait.Kind;
-        switch (wait.Kind)
+        var kind = wait.Kind == WaitKind.Own ? run.ownKind : wait.Kind;
+        var seconds = wait.Kind == WaitKind.Own ? run.ownSeconds : wait.Seconds;
+        run.waitKind = kind;
+        switch (kind)
         {
             case WaitKind.Frame:
-                routine.resumeFrame = world.Time.FrameCount + 1;
+                run.resumeFrame = world.Time.FrameCount + 1;
                 break;
             case WaitKind.Game:
-                routine.resumeAt = world.Time.GameSeconds + wait.Seconds;
+                run.resumeAt = world.Time.GameSeconds + seconds;
                 break;
             case WaitKind.Real:
-                routine.resumeAt = world.Time.RealSeconds + wait.Seconds;
+                run.resumeAt = world.Time.RealSeconds + seconds;
                 break;
             case WaitKind.Until:
-                routine.condition = wait.Condition;
+                run.condition = wait.Condition;
                 break;
         }
     }
 
+    void Remove(RoutineRun run)
+    {
+        // Most often the routine just started, last in the list.
+        if (running[^1] == run)
+            running.RemoveAt(running.Count - 1);
+        else
+            running.Remove(run);
+        Recycle(run);
+    }
+
     void Compact()
     {
-        running.RemoveAll(static r => !r.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var run = running[i];
+            if (run.IsRunning)
+                running[kept++] = run;
+            else
+                Recycle(run);
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    /// <summary>The state goes back for reuse; the bodies it still held (stopped part-way) go back too if they are reusable.</summary>
+    void Recycle(RoutineRun run)
+    {
+        while (run.Innermost is { } body)
+        {
+            Release(body);
+            if (!run.Leave())
+                break;
+        }
+        run.End();
+        free.Push(run);
+    }
+
+    static void Release(IEnumerator body)
+    {
+        if (body is RoutineBody reusable)
+            reusable.Release();
+    }
+
+    /// <summary>
+    /// A body of type <typeparamref name="T"/> to set up and start: one that ended before, or a new one. It goes
+    /// back to this world's bodies when its routine ends or is stopped.
+    /// </summary>
+    public T Rent<T>() where T : RoutineBody, new()
+    {
+        if (!bodies.TryGetValue(typeof(T), out var pool))
+        {
+            pool = new Stack<RoutineBody>();
+            bodies[typeof(T)] = pool;
+        }
+        var body = pool.Count > 0 ? (T)pool.Pop() : new T();
+        body.Rented(pool);
+        return body;
     }
 }

@@ -41,4 +41,7 @@ internal enum WaitKind
 
     /// <summary>Until another routine has ended (a routine handle was yielded).</summary>
     Routine,
+
+    /// <summary>A routine's own wait: the kind and duration were set on the routine as the wait was asked for.</summary>
+    Own,
 }

@@ -1,20 +1,26 @@
-using Gristmaw.Engine.Core;
-
 namespace Gristmaw.Engine.Routines;
 
 /// <summary>
-/// One world's waits of fixed durations. Waits are immutable, so a routine that waits the same time again and
-/// again yields the same object and allocates nothing. Reach it as <see cref="Component.Waits"/> or
-/// <see cref="World.Waits"/>.
+/// One world's waits of fixed durations. A cached wait never changes, so a routine that waits the same time again
+/// and again yields the same object and allocates nothing, and a cached wait may be kept and yielded later.
+/// Durations drawn at random would grow the cache for the life of the world, so past
+/// <see cref="MaxCachedPerKind"/> durations of a kind a routine step gets its routine's own wait, set to the
+/// duration asked for: the scheduler reads it when it is yielded, so it is yielded at once
+/// (<c>yield return Waits.Game(x)</c>), not kept. Asked for outside a routine's step, such a wait is made afresh.
+/// Reach it as <see cref="Core.Component.Waits"/> or <see cref="Core.World.Waits"/>.
 /// </summary>
 public sealed class WaitCache
 {
-    // Durations drawn at random (spawn intervals) would otherwise grow the cache for the life of the world;
-    // past this many per kind a wait is made afresh and left to the collector.
     internal const int MaxCachedPerKind = 512;
 
+    readonly RoutineScheduler routines;
     readonly Dictionary<float, Wait> game = new();
     readonly Dictionary<float, Wait> real = new();
+
+    internal WaitCache(RoutineScheduler routines)
+    {
+        this.routines = routines;
+    }
 
     /// <summary>Waits game seconds: stops while the time scale is 0.</summary>
     public Wait Game(float seconds) => Cached(game, WaitKind.Game, seconds);
@@ -25,13 +31,16 @@ public sealed class WaitCache
     /// <summary>Waits kept for reuse, game and real together.</summary>
     internal int CachedCount => game.Count + real.Count;
 
-    static Wait Cached(Dictionary<float, Wait> cache, WaitKind kind, float seconds)
+    Wait Cached(Dictionary<float, Wait> cache, WaitKind kind, float seconds)
     {
         if (cache.TryGetValue(seconds, out var wait))
             return wait;
-        wait = new Wait(kind, seconds, null);
         if (cache.Count < MaxCachedPerKind)
+        {
+            wait = new Wait(kind, seconds, null);
             cache[seconds] = wait;
-        return wait;
+            return wait;
+        }
+        return routines.Stepping?.OwnWait(kind, seconds) ?? new Wait(kind, seconds, null);
     }
 }

@@ -50,9 +50,9 @@ public sealed class Player : Component
     public GameObject? thirdEyeProjectile;
     public float hedgehogCoolTime = 3.5f;
     public float scarabCoolTime = 6.5f;
-    Routine? hedgehogCor;
-    Routine? scarabCor;
-    Routine? thirdEyeCor;
+    Routine hedgehogCor;
+    Routine scarabCor;
+    Routine thirdEyeCor;
 
     /// <summary>Steers instead of the pointer when the game runs with the built-in player.</summary>
     public AutoplaySteering? autoPilot;

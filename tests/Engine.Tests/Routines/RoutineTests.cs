@@ -223,7 +223,7 @@ public sealed class RoutineTests
         var kept = owner.StartRoutine(Repeat(100, () => null));
         host.Step(3);
         owner.StopRoutine(stopped);
-        owner.StopRoutine(null);
+        owner.StopRoutine(default);
         host.Step(20);
 
         Assert.False(stopped.IsRunning);
@@ -237,7 +237,7 @@ public sealed class RoutineTests
     public void Stopping_before_starting_again_leaves_one_routine_that_fires_at_once()
     {
         var owner = MakeOwner();
-        Routine? handle = null;
+        Routine handle = default;
         for (var i = 0; i < 3; i++)
         {
             owner.StopRoutine(handle);
@@ -295,7 +295,7 @@ public sealed class RoutineTests
     public void A_routine_can_stop_itself_mid_step()
     {
         var owner = MakeOwner();
-        Routine? self = null;
+        Routine self = default;
         IEnumerator Body()
         {
             for (var i = 0; ; i++)

@@ -9,7 +9,7 @@ public sealed class Ticker : Component
 {
     public float Interval = 0.1f;
     public int Ticks;
-    public Routine? Handle;
+    public Routine Handle;
 
     protected internal override void Start() => Handle = StartRoutine(Tick());
 
