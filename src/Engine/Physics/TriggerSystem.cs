@@ -10,11 +10,23 @@ namespace Gristmaw.Engine.Physics;
 public sealed class TriggerSystem
 {
     readonly World world;
-    readonly List<Collider> all = new();
-    readonly List<Collider> sweep = new();
-    readonly List<Collider> activeWindow = new();
-    readonly List<Collider> byId = new();
+
+    // Areas by id. The sweep works on ids: sorting and scanning plain ints writes no object references, which
+    // kept the sort busy with type checks and write barriers. An id is free again only after the compaction that
+    // takes it out of the order, so the order never holds one id twice.
+    Collider?[] byId = new Collider?[64];
+    int idCount;
     readonly Stack<int> freeIds = new();
+    readonly List<int> idsToFree = new();
+
+    // Every area's id, sorted by the left edge of its bounds as last computed (areas switched off keep theirs,
+    // so the order stays nearly sorted and the insertion sort linear).
+    int[] order = new int[64];
+    int orderCount;
+    float[] leftEdge = new float[64];
+    bool[] inSweep = new bool[64];
+    int[] window = new int[64];
+
     HashSet<long> previous = new();
     HashSet<long> current = new();
     readonly List<long> events = new();
@@ -35,12 +47,24 @@ public sealed class TriggerSystem
 
     internal void Add(Collider c)
     {
-        c.id = freeIds.Count > 0 ? freeIds.Pop() : byId.Count;
-        if (c.id == byId.Count)
-            byId.Add(c);
+        if (freeIds.Count > 0)
+            c.id = freeIds.Pop();
         else
-            byId[c.id] = c;
-        all.Add(c);
+        {
+            c.id = idCount++;
+            if (c.id == byId.Length)
+            {
+                var size = byId.Length * 2;
+                Array.Resize(ref byId, size);
+                Array.Resize(ref leftEdge, size);
+                Array.Resize(ref inSweep, size);
+                Array.Resize(ref window, size);
+                Array.Resize(ref order, size);
+            }
+        }
+        byId[c.id] = c;
+        leftEdge[c.id] = float.NegativeInfinity;
+        order[orderCount++] = c.id;
     }
 
     readonly List<PullBody> bodies = new();
@@ -54,13 +78,12 @@ public sealed class TriggerSystem
     internal void Remove(Collider c)
     {
         Forget(c);
-        // Left in the sweep list until the world compacts at the end of its destructions (one pass, not a
-        // search per area); the sweep skips areas of destroyed objects meanwhile.
-        removedSinceCompaction++;
+        // Left in the order until the world compacts at the end of its destructions (one pass, not a search
+        // per area); the sweep skips empty ids meanwhile.
         if (c.id >= 0)
         {
-            byId[c.id] = null!;
-            freeIds.Push(c.id);
+            byId[c.id] = null;
+            idsToFree.Add(c.id);
             c.id = -1;
         }
     }
@@ -79,14 +102,18 @@ public sealed class TriggerSystem
         forgotten.Clear();
     }
 
-    int removedSinceCompaction;
-
     internal void CompactRemoved()
     {
-        if (removedSinceCompaction == 0)
+        if (idsToFree.Count == 0)
             return;
-        all.RemoveAll(static c => c.id < 0);
-        removedSinceCompaction = 0;
+        var kept = 0;
+        for (var i = 0; i < orderCount; i++)
+            if (byId[order[i]] != null)
+                order[kept++] = order[i];
+        orderCount = kept;
+        foreach (var id in idsToFree)
+            freeIds.Push(id);
+        idsToFree.Clear();
     }
 
     internal void OnObjectDeactivated(GameObject go)
@@ -102,28 +129,35 @@ public sealed class TriggerSystem
             if (f.IsActiveAndEnabled)
                 f.Apply();
 
-        // The persistent list stays nearly sorted between frames, which keeps the insertion sort linear.
-        foreach (var c in all)
-            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
-                c.ComputeBounds();
-        InsertionSortByMinX(all);
-        sweep.Clear();
-        foreach (var c in all)
-            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed)
-                sweep.Add(c);
+        for (var i = 0; i < orderCount; i++)
+        {
+            var id = order[i];
+            var c = byId[id];
+            var live = c != null && c.IsActiveAndEnabled && !c.GameObject.IsDestroyed;
+            inSweep[id] = live;
+            if (live)
+            {
+                c!.ComputeBounds();
+                leftEdge[id] = c.minX;
+            }
+        }
+        InsertionSortByLeftEdge();
 
         current.Clear();
-        activeWindow.Clear();
+        var windowCount = 0;
         var candidates = 0;
-        foreach (var c in sweep)
+        for (var i = 0; i < orderCount; i++)
         {
-            for (var i = activeWindow.Count - 1; i >= 0; i--)
+            var cid = order[i];
+            if (!inSweep[cid])
+                continue;
+            var c = byId[cid]!;
+            for (var w = windowCount - 1; w >= 0; w--)
             {
-                var a = activeWindow[i];
+                var a = byId[window[w]]!;
                 if (a.maxX < c.minX)
                 {
-                    activeWindow[i] = activeWindow[^1];
-                    activeWindow.RemoveAt(activeWindow.Count - 1);
+                    window[w] = window[--windowCount];
                     continue;
                 }
                 if (a.maxY < c.minY || c.maxY < a.minY || a.GameObject == c.GameObject)
@@ -132,7 +166,7 @@ public sealed class TriggerSystem
                 if (a.Overlaps(c))
                     current.Add(Key(a.id, c.id));
             }
-            activeWindow.Add(c);
+            window[windowCount++] = cid;
         }
         LastCandidatePairs = candidates;
 
@@ -191,18 +225,21 @@ public sealed class TriggerSystem
 
     static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    static void InsertionSortByMinX(List<Collider> list)
+    void InsertionSortByLeftEdge()
     {
-        for (var i = 1; i < list.Count; i++)
+        var ids = order;
+        var edge = leftEdge;
+        for (var i = 1; i < orderCount; i++)
         {
-            var item = list[i];
+            var item = ids[i];
+            var key = edge[item];
             var j = i - 1;
-            while (j >= 0 && list[j].minX > item.minX)
+            while (j >= 0 && edge[ids[j]] > key)
             {
-                list[j + 1] = list[j];
+                ids[j + 1] = ids[j];
                 j--;
             }
-            list[j + 1] = item;
+            ids[j + 1] = item;
         }
     }
 }
