@@ -8,7 +8,7 @@ public sealed class TextWrapperTests
     sealed class FixedWidth : ITextMeasurer
     {
         public float LineHeight => 20;
-        public float Width(string text, int start, int length) => length * 10;
+        public float Width(ReadOnlySpan<char> slice) => slice.Length * 10;
     }
 
     static string[] Lines(string text, bool wrap, float width)

@@ -12,12 +12,12 @@ public sealed class FontMeasurer : ITextMeasurer
 
     public float LineHeight => Font?.LineHeight ?? 0;
 
-    public float Width(string text, int start, int length)
+    public float Width(ReadOnlySpan<char> text)
     {
-        if (Font == null || length <= 0)
+        if (Font == null || text.Length == 0)
             return 0;
         slice.Clear();
-        slice.Append(text, start, length);
+        slice.Append(text);
         return Font.MeasureString(slice).X;
     }
 }

@@ -10,7 +10,8 @@ namespace Gristmaw.Desktop.Text;
 /// </summary>
 public sealed class TextLayout
 {
-    string? text;
+    UiText? text;
+    int version;
     string? font;
     float fontSize;
     float boxWidth;
@@ -28,12 +29,13 @@ public sealed class TextLayout
     public float ShrinkRatio { get; private set; } = 1f;
 
     public bool IsCurrent(UiText t, float width, float height) =>
-        ReferenceEquals(text, t.Text) && font == t.Font && fontSize == t.FontSize && boxWidth == width
+        ReferenceEquals(text, t) && version == t.Version && font == t.Font && fontSize == t.FontSize && boxWidth == width
         && boxHeight == height && wrap == t.Wrap && shrink == t.ShrinkToFit;
 
     public void Build(UiText t, float width, float height, FontLibrary fonts, FontMeasurer measurer)
     {
-        text = t.Text;
+        text = t;
+        version = t.Version;
         font = t.Font;
         fontSize = t.FontSize;
         boxWidth = width;
@@ -81,6 +83,6 @@ public sealed class TextLayout
         Font = fonts.Get(font!, size);
         measurer.Font = Font;
         LineHeight = Font.LineHeight;
-        TextWrapper.Layout(text ?? "", wrap, boxWidth, measurer, Lines);
+        TextWrapper.Layout(text == null ? default : text.Chars, wrap, boxWidth, measurer, Lines);
     }
 }

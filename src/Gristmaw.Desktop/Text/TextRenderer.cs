@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using FontStashSharp;
 using Gristmaw.Desktop.Graphics;
 using Gristmaw.Engine.Ui;
@@ -19,6 +20,9 @@ public sealed class TextRenderer
     readonly ConditionalWeakTable<UiText, TextLayout> layouts = new();
     readonly FontMeasurer measurer = new();
 
+    // The line being drawn of a text kept as characters (UiText.SetText), which has no string to take a segment of.
+    readonly StringBuilder lineChars = new(64);
+
     public TextRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
@@ -36,7 +40,7 @@ public sealed class TextRenderer
 
     public void Draw(UiText t, float alpha, QuadBatch batch)
     {
-        if (string.IsNullOrEmpty(t.Text))
+        if (t.Chars.IsEmpty)
             return;
         var rect = t.ScreenRect;
         var scale = t.EffectiveScale;
@@ -66,13 +70,26 @@ public sealed class TextRenderer
             var x = HorizontalStart(t.Align, width, line.Width);
             var y = blockTop + i * layout.LineHeight;
             var position = new Vector2(originX + x * drawScale.X, rect.Y + y * drawScale.Y);
-            var segment = new StringSegment(t.Text, line.Start, line.Length);
-            if (outlineWidth > 0.05f && outline.A > 0)
+            if (t.TextString is { } whole)
             {
-                foreach (var d in outlineDirections)
-                    font.DrawText(batch, segment, position + d * outlineWidth * drawScale, outline, scale: drawScale);
+                var segment = new StringSegment(whole, line.Start, line.Length);
+                if (outlineWidth > 0.05f && outline.A > 0)
+                {
+                    foreach (var d in outlineDirections)
+                        font.DrawText(batch, segment, position + d * outlineWidth * drawScale, outline, scale: drawScale);
+                }
+                font.DrawText(batch, segment, position, fill, scale: drawScale);
             }
-            font.DrawText(batch, segment, position, fill, scale: drawScale);
+            else
+            {
+                var chars = lineChars.Clear().Append(t.Chars.Slice(line.Start, line.Length));
+                if (outlineWidth > 0.05f && outline.A > 0)
+                {
+                    foreach (var d in outlineDirections)
+                        font.DrawText(batch, chars, position + d * outlineWidth * drawScale, outline, scale: drawScale);
+                }
+                font.DrawText(batch, chars, position, fill, scale: drawScale);
+            }
         }
     }
 

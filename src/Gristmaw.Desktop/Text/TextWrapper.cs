@@ -6,13 +6,14 @@ namespace Gristmaw.Desktop.Text;
 /// </summary>
 public static class TextWrapper
 {
-    public static void Layout(string text, bool wrap, float maxWidth, ITextMeasurer measure, List<TextLine> lines)
+    public static void Layout(ReadOnlySpan<char> text, bool wrap, float maxWidth, ITextMeasurer measure, List<TextLine> lines)
     {
         lines.Clear();
         var start = 0;
         while (true)
         {
-            var end = text.IndexOf('\n', start);
+            var found = text[start..].IndexOf('\n');
+            var end = found < 0 ? -1 : start + found;
             var paragraphEnd = end < 0 ? text.Length : end;
             if (wrap)
                 WrapParagraph(text, start, paragraphEnd, maxWidth, measure, lines);
@@ -24,7 +25,7 @@ public static class TextWrapper
         }
     }
 
-    static void WrapParagraph(string text, int start, int end, float maxWidth, ITextMeasurer measure, List<TextLine> lines)
+    static void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float maxWidth, ITextMeasurer measure, List<TextLine> lines)
     {
         var lineStart = start;
         while (true)
@@ -63,12 +64,12 @@ public static class TextWrapper
         }
     }
 
-    static TextLine Line(string text, int start, int end, ITextMeasurer measure)
+    static TextLine Line(ReadOnlySpan<char> text, int start, int end, ITextMeasurer measure)
     {
         var e = end;
         while (e > start && text[e - 1] == ' ')
             e--;
         var length = e - start;
-        return new TextLine(start, length, length == 0 ? 0 : measure.Width(text, start, length));
+        return new TextLine(start, length, length == 0 ? 0 : measure.Width(text.Slice(start, length)));
     }
 }

@@ -211,19 +211,19 @@ public sealed partial class GameManager
             currentHealth = 0;
         if (gameOver)
         {
-            healthText.Text = string.Concat("0/", WholeNumber(maxHealth));
+            HudNumberTexts.WritePair(healthText, 0, maxHealth);
             healthBar.FillAmount = 0;
         }
         else
         {
-            healthText.Text = hudTexts.Pair(currentHealth, maxHealth);
+            HudNumberTexts.WritePair(healthText, currentHealth, maxHealth);
             healthBar.FillAmount = currentHealth / maxHealth;
         }
     }
 
-    public void SetGoldText() => goldText.Text = WholeNumber(MathF.Floor((float)Profile.currentGold));
+    public void SetGoldText() => HudNumberTexts.WriteWhole(goldText, MathF.Floor((float)Profile.currentGold));
 
-    public void SetDistanceText() => distanceText.Text = hudTexts.Metres(distance);
+    public void SetDistanceText() => HudNumberTexts.WriteMetres(distanceText, distance);
 
     /// <summary>A whole number, halves away from zero, in the same digits whatever the player's region.</summary>
     internal static string WholeNumber(double value)
@@ -236,6 +236,4 @@ public sealed partial class GameManager
     }
 
     static string Metres(float value) => string.Concat(WholeNumber(value), "m");
-
-    readonly HudNumberTexts hudTexts = new();
 }

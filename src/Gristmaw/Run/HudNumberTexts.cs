@@ -1,57 +1,53 @@
+using System.Globalization;
+using Gristmaw.Engine.Ui;
+
 namespace Gristmaw.Run;
 
 /// <summary>
-/// The heads-up display's number texts, made once per value and kept: the health text refreshes ten times a
-/// game second and the distance five, and formatting them afresh each time would make garbage all run long.
-/// The caches are bounded; when one fills up it starts over.
+/// Writes the heads-up display's numbers into their texts' own characters (<see cref="UiText.SetText"/>): the
+/// health text refreshes ten times a game second, the distance five, the gold at every coin, and a string for
+/// each new value would make garbage all run long. The digits are those of <see cref="GameManager.WholeNumber"/>.
 /// </summary>
-sealed class HudNumberTexts
+static class HudNumberTexts
 {
-    const int Limit = 4096;
-
-    readonly Dictionary<long, string> pairs = new();
-    readonly Dictionary<long, string> metres = new();
+    // Room for any double written whole ("0" format), its sign and a unit or a second number.
+    const int MaxChars = 2 * 330;
 
     /// <summary>"current/maximum", each a whole number rounded as the display rounds.</summary>
-    public string Pair(double current, double maximum)
+    public static void WritePair(UiText text, double current, double maximum)
     {
-        if (!TryWhole(current, out var a) || !TryWhole(maximum, out var b) || a is < 0 or > int.MaxValue || b is < 0 or > int.MaxValue)
-            return string.Concat(GameManager.WholeNumber(current), "/", GameManager.WholeNumber(maximum));
-        var key = (a << 32) | b;
-        if (!pairs.TryGetValue(key, out var text))
-        {
-            if (pairs.Count >= Limit)
-                pairs.Clear();
-            text = string.Concat(GameManager.WholeNumber(current), "/", GameManager.WholeNumber(maximum));
-            pairs[key] = text;
-        }
-        return text;
+        Span<char> buffer = stackalloc char[MaxChars];
+        var n = Whole(current, buffer);
+        buffer[n++] = '/';
+        n += Whole(maximum, buffer[n..]);
+        text.SetText(buffer[..n]);
     }
 
     /// <summary>A distance as a whole number of metres with its "m".</summary>
-    public string Metres(double value)
+    public static void WriteMetres(UiText text, double value)
     {
-        if (!TryWhole(value, out var key))
-            return string.Concat(GameManager.WholeNumber(value), "m");
-        if (!metres.TryGetValue(key, out var text))
-        {
-            if (metres.Count >= Limit)
-                metres.Clear();
-            text = string.Concat(GameManager.WholeNumber(value), "m");
-            metres[key] = text;
-        }
-        return text;
+        Span<char> buffer = stackalloc char[MaxChars];
+        var n = Whole(value, buffer);
+        buffer[n++] = 'm';
+        text.SetText(buffer[..n]);
     }
 
-    static bool TryWhole(double value, out long whole)
+    /// <summary>A whole number, halves away from zero.</summary>
+    public static void WriteWhole(UiText text, double value)
+    {
+        Span<char> buffer = stackalloc char[MaxChars];
+        text.SetText(buffer[..Whole(value, buffer)]);
+    }
+
+    /// <summary>Writes what <see cref="GameManager.WholeNumber"/> returns; the characters written.</summary>
+    static int Whole(double value, Span<char> into)
     {
         var rounded = Math.Round(value, MidpointRounding.AwayFromZero);
-        if (double.IsFinite(rounded) && rounded is > -1e15 and < 1e15)
-        {
-            whole = (long)rounded;
-            return true;
-        }
-        whole = 0;
-        return false;
+        // A negative fraction rounds to -0, which would be written "-0".
+        if (rounded == 0)
+            rounded = 0;
+        if (!rounded.TryFormat(into, out var written, "0", CultureInfo.InvariantCulture))
+            throw new InvalidOperationException($"No room to write {rounded}.");
+        return written;
     }
 }
