@@ -125,6 +125,30 @@ public sealed class InputMapperTests
         Assert.False(host.World.Input.GetKeyDown(key));
     }
 
+    [Theory]
+    // the key's field, its tap flag, what it presses | tapped again in the second frame → pressed again
+    [InlineData(nameof(DeviceSnapshot.Card2), KeyTaps.Card2, Key.Card2, true)]
+    [InlineData(nameof(DeviceSnapshot.Enter), KeyTaps.Enter, Key.Confirm, true)]
+    [InlineData(nameof(DeviceSnapshot.Down), KeyTaps.Down, Key.Down, true)]
+    [InlineData(nameof(DeviceSnapshot.Escape), KeyTaps.Escape, Key.Escape, true)]
+    [InlineData(nameof(DeviceSnapshot.Escape), KeyTaps.None, Key.Escape, false)]
+    [InlineData(nameof(DeviceSnapshot.Escape), KeyTaps.Card1, Key.Escape, false)]
+    public void AKeyTappedAgainBetweenTwoFramesCountsTwice(string field, KeyTaps tapFlag, Key key, bool pressedAgain)
+    {
+        object first = Devices();
+        typeof(DeviceSnapshot).GetField(field)!.SetValue(first, true);
+        var firstFrame = (DeviceSnapshot)first;
+        firstFrame.Tapped = tapFlag;
+        Frame(firstFrame);
+        Assert.True(host.World.Input.GetKeyDown(key));
+
+        // Let go and pressed again before the next frame: the key reads as down in both frames.
+        var second = firstFrame;
+        second.Tapped = tapFlag;
+        Frame(second);
+        Assert.Equal(pressedAgain, host.World.Input.GetKeyDown(key));
+    }
+
     [Fact]
     public void AltEnterSwitchesFullscreenAndIsNotAConfirm()
     {

@@ -46,6 +46,7 @@ public static class DeviceReader
             Tab = Key(Keys.Tab),
             Shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift),
         };
+        s.Tapped = Taps(events);
         events.Clear();
 
         var (presses, _, pressAt, _) = SdlMouseWatch.Take();
@@ -87,5 +88,41 @@ public static class DeviceReader
             }
         }
         return s;
+    }
+
+    static KeyTaps Taps(KeyEvents events)
+    {
+        var t = KeyTaps.None;
+        void Tap(KeyTaps flag, Keys key)
+        {
+            if (events.Pressed(key))
+                t |= flag;
+        }
+        Tap(KeyTaps.Space, Keys.Space);
+        Tap(KeyTaps.Escape, Keys.Escape);
+        Tap(KeyTaps.Puff, Keys.E);
+        Tap(KeyTaps.Puff, Keys.LeftShift);
+        Tap(KeyTaps.Puff, Keys.RightShift);
+        Tap(KeyTaps.Card1, Keys.D1);
+        Tap(KeyTaps.Card1, Keys.NumPad1);
+        Tap(KeyTaps.Card2, Keys.D2);
+        Tap(KeyTaps.Card2, Keys.NumPad2);
+        Tap(KeyTaps.Card3, Keys.D3);
+        Tap(KeyTaps.Card3, Keys.NumPad3);
+        Tap(KeyTaps.Enter, Keys.Enter);
+        Tap(KeyTaps.Delete, Keys.Delete);
+        Tap(KeyTaps.F11, Keys.F11);
+        Tap(KeyTaps.Up, Keys.Up);
+        Tap(KeyTaps.Down, Keys.Down);
+        Tap(KeyTaps.Left, Keys.Left);
+        Tap(KeyTaps.Right, Keys.Right);
+        Tap(KeyTaps.PreviousTab, Keys.Q);
+        Tap(KeyTaps.PreviousTab, Keys.PageUp);
+        Tap(KeyTaps.NextTab, Keys.E);
+        Tap(KeyTaps.NextTab, Keys.PageDown);
+        Tap(KeyTaps.Lab, Keys.Tab);
+        Tap(KeyTaps.Lab, Keys.L);
+        Tap(KeyTaps.Tab, Keys.Tab);
+        return t;
     }
 }

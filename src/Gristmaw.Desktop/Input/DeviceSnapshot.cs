@@ -57,4 +57,7 @@ public struct DeviceSnapshot
     /// <summary>Tab moves the key highlight among a panel's buttons; with Shift, backwards.</summary>
     public bool Tab;
     public bool Shift;
+
+    /// <summary>Which of the keys above went down again since the last frame (see <see cref="KeyTaps"/>).</summary>
+    public KeyTaps Tapped;
 }
