@@ -7,8 +7,9 @@
 #
 # Usage: tools/package.sh [linux-x64] [win-x64]     (both when none is named)
 #   OUT=DIR         put the packages (and the unpacked folders, under DIR/unpacked) in DIR
-#   READY_TO_RUN=0  do not precompile with ReadyToRun (on by default: with the content cache the start
-#                   is spent compiling, and precompiled code starts sooner; docs/packaging.md)
+#   READY_TO_RUN=0  do not precompile with ReadyToRun (on by default, as one composite image of the game and
+#                   the runtime: with the content cache the start is spent compiling, and precompiled code
+#                   starts sooner; docs/packaging.md)
 # Needs: the .NET SDK, rsvg-convert (Debian: librsvg2-bin) for the icons, tar and zip.
 set -euo pipefail
 
@@ -50,6 +51,7 @@ publish() {
     # obj/, and from a test run that is using them at the same moment.
     if ! dotnet publish "$project" -c Release -r "$rid" --self-contained \
         -p:PublishReadyToRun="$([[ $ready_to_run == 1 ]] && echo true || echo false)" \
+        -p:PublishReadyToRunComposite="$([[ $ready_to_run == 1 ]] && echo true || echo false)" \
         --artifacts-path "$work/artifacts" -o "$dir" >"$log" 2>&1; then
         cat "$log" >&2
         if grep -q "Microsoft.NETCore.App.Runtime.$rid\|Microsoft.NETCore.App.Host.$rid\|Microsoft.NETCore.App.Crossgen2" "$log"; then

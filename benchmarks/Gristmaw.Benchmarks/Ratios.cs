@@ -151,9 +151,13 @@ static class Ratios
                 Console.WriteLine($"headless {name}: no summary ({result.Errors.Trim()})");
                 continue;
             }
+            // The summary's wall time runs from building the scene to the last step; the process's also holds the
+            // runtime's start, reading the profile and printing the summary.
             var realTimes = frames / 60.0 / summary.GetProperty("wallSeconds").GetDouble();
+            var wholeProcess = frames / 60.0 / result.WallSeconds;
             var stepping = summary.TryGetProperty("gameSecondsPerWallSecond", out var g) && g.ValueKind == JsonValueKind.Number ? g.GetDouble() : double.NaN;
-            Row($"headless --autoplay --seed 7, {name}: × real time (whole process)", realTimes, double.NaN, $"≥ {goal:F0}×", "headless" + frames, noRatio: true);
+            Row($"headless --autoplay --seed 7, {name}: × real time (scene and steps)", realTimes, double.NaN, $"≥ {goal:F0}×", "headless" + frames, noRatio: true);
+            Row($"  × real time, the whole process from its start", wholeProcess, double.NaN, "", "headlessProcess" + frames, noRatio: true);
             Row($"  game seconds per wall second while stepping", stepping, double.NaN, "", "headlessGame" + frames, noRatio: true);
             if (summary.TryGetProperty("allocatedBytesPerStep", out var a) && a.ValueKind == JsonValueKind.Number)
                 Row($"  allocatedBytesPerStep (second half, restarts included)", a.GetDouble(), 0, "0 B", "headlessBytes" + frames, noRatio: true);
@@ -231,10 +235,31 @@ static class Ratios
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
+    /// <summary>
+    /// The build players run, unpacked by <c>tools/package.sh linux-x64</c> (ReadyToRun, composite); else the
+    /// development build, which compiles everything at start and says so.
+    /// </summary>
     static string? FindGame()
     {
+        var unpacked = Path.Combine(BenchmarkWorlds.RepositoryRoot, "out", "packages", "unpacked");
+        if (!OperatingSystem.IsWindows() && Directory.Exists(unpacked))
+        {
+            var shipped = Directory.GetDirectories(unpacked, "gristmaw-*-linux-x64")
+                .Select(d => Path.Combine(d, "gristmaw"))
+                .Where(File.Exists)
+                .OrderByDescending(File.GetLastWriteTimeUtc)
+                .FirstOrDefault();
+            if (shipped != null)
+            {
+                Console.WriteLine($"measuring the package unpacked by tools/package.sh, built {File.GetLastWriteTimeUtc(shipped):yyyy-MM-dd HH:mm} UTC");
+                return shipped;
+            }
+        }
         var path = Path.Combine(BenchmarkWorlds.RepositoryRoot, "src", "Gristmaw.Desktop", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "gristmaw.exe" : "gristmaw");
-        return File.Exists(path) ? path : null;
+        if (!File.Exists(path))
+            return null;
+        Console.WriteLine("measuring the development build (not precompiled): run tools/package.sh linux-x64 first to measure what players run");
+        return path;
     }
 
     /// <summary>This program's own launcher, for the bare counterparts.</summary>
