@@ -74,6 +74,8 @@ public static class Program
             if (!options.Headless && !options.ChangesProfileOnly && DisplayCheck.Missing(HostOsInfo.Current, HostOsInfo.Environment) is { } missing)
                 return TellNoDisplay(errors, missing);
             var content = ContentLocator.Find(AppContext.BaseDirectory);
+            // The tables' first reading is set up on a worker while the profile is read and the window opens.
+            ContentWarmUp.Start(content);
             if (ReplayLaunch.TryOpen(options, BuildVersion.Current, out var replay) is { } refused)
             {
                 errors.WriteLine($"gristmaw: {refused}");
