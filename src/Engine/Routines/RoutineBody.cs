@@ -17,6 +17,9 @@ public abstract class RoutineBody : IEnumerator
 
     public object? Current { get; protected set; }
 
+    /// <summary>Where the body is, for its own <see cref="MoveNext"/>: 0 at the start, set back to 0 when it goes back.</summary>
+    protected int Stage { get; set; }
+
     public abstract bool MoveNext();
 
     /// <summary>Lets go of what the body refers to, so a body at rest keeps nothing of the scene alive.</summary>
@@ -31,6 +34,7 @@ public abstract class RoutineBody : IEnumerator
         if (pool == null)
             return;
         Current = null;
+        Stage = 0;
         Clear();
         var to = pool;
         pool = null;

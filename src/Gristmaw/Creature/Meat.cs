@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Routines;
 
 namespace Gristmaw.Creature;
 
@@ -38,28 +38,53 @@ public sealed class Meat : Component
             spriteR.Sprite = meatImage[World.EffectsRandom.Range(0, meatImage.Length)];
     }
 
-    public void StartCorSpiltMeat() => StartRoutine(SplitMeat());
+    public void StartCorSpiltMeat() => StartRoutine(RentRoutine<SplitFlight>().For(this));
 
-    IEnumerator SplitMeat()
+    /// <summary>The split flight; a reusable routine body, since every soldier that falls apart starts a few.</summary>
+    sealed class SplitFlight : RoutineBody
     {
-        // One sign for both axes: a piece flies up and to the right, or down and to the left.
-        var d = Random.Value() > 0.5f ? -1f : 1f;
-        var v = splitSpeed * Random.Range(SpeedFactorMin, SpeedFactorMax) * d;
-        var h = splitSpeed * Random.Range(SpeedFactorMin, SpeedFactorMax) * d;
-        var flightTime = Random.Range(FlightTimeMin, FlightTimeMax);
-        var t = 0f;
-        while (t < flightTime)
+        Meat meat = null!;
+        float v;
+        float h;
+        float flightTime;
+        float t;
+
+        public SplitFlight For(Meat owner)
         {
-            // Eases out: fast at first, still at the end.
-            var e = 4f * (flightTime * flightTime - t * t);
-            var step = Time.DeltaTime;
-            var p = Position + new Vector3(h * step * e, v * step * e, 0);
-            t += step;
-            if (p.Y > maxY || p.Y < minY)
-                p.Y = Math.Clamp(p.Y, minY, maxY);
-            Position = p;
-            yield return null;
+            meat = owner;
+            return this;
         }
-        edible.ChangeSortLayerOrder();
+
+        public override bool MoveNext()
+        {
+            var m = meat;
+            Current = null;
+            if (Stage == 0)
+            {
+                // One sign for both axes: a piece flies up and to the right, or down and to the left.
+                var d = m.Random.Value() > 0.5f ? -1f : 1f;
+                v = m.splitSpeed * m.Random.Range(SpeedFactorMin, SpeedFactorMax) * d;
+                h = m.splitSpeed * m.Random.Range(SpeedFactorMin, SpeedFactorMax) * d;
+                flightTime = m.Random.Range(FlightTimeMin, FlightTimeMax);
+                t = 0f;
+                Stage = 1;
+            }
+            if (t < flightTime)
+            {
+                // Eases out: fast at first, still at the end.
+                var e = 4f * (flightTime * flightTime - t * t);
+                var step = m.Time.DeltaTime;
+                var p = m.Position + new Vector3(h * step * e, v * step * e, 0);
+                t += step;
+                if (p.Y > m.maxY || p.Y < m.minY)
+                    p.Y = Math.Clamp(p.Y, m.minY, m.maxY);
+                m.Position = p;
+                return true;
+            }
+            m.edible.ChangeSortLayerOrder();
+            return false;
+        }
+
+        protected override void Clear() => meat = null!;
     }
 }

@@ -17,7 +17,7 @@ namespace Gristmaw.Creature;
 /// soldiers still too strong to swallow), and runs the spine, scarab and third-eye volleys that mutations start.
 /// It keeps the gold gathered in the run for the result screen.
 /// </summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     // The swallow: spin in degrees per game second, shrink and approach rates per game second.
     const float SwallowSpin = 1800f;
@@ -153,7 +153,9 @@ public sealed class Player : Component
             if (!enemy.isEatten)
             {
                 Count(RunCounters.SoldiersEaten);
-                StartRoutine(EattenAnimation(target, enemy));
+                var swallow = RentRoutine<Swallow>();
+                swallow.Set(this, target, enemy);
+                StartRoutine(swallow);
                 enemy.StopAllRoutines();
             }
             enemy.isEatten = true;
@@ -207,7 +209,7 @@ public sealed class Player : Component
     {
         var gm = gameManager;
         if (!edible.notEatable)
-            StartRoutine(EatingMotion());
+            StartRoutine(RentRoutine<EatingFace>().For(this));
         gm.currentHealth += edible.recoverHealthAmount * (1 + gm.increaseAdditionalHp) * (1 + gm.multipleIncreaseAdditionalHp);
         gm.currentExp += edible.increaseExpAmount * (1 + gm.increaseAdditionalExp) * (1 + gm.multipleIncreaseAdditionalExp);
         // In doubles throughout: a profile's gold can grow past what a float counts exactly.
@@ -222,65 +224,6 @@ public sealed class Player : Component
         gm.SetHealthText();
         gm.SetGoldText();
         gm.SetExp();
-    }
-
-    /// <summary>
-    /// Shows the eating face for three steps of 0.1 game seconds. A bite while it shows only resets the count,
-    /// which is why the count is cleared before the state is tested.
-    /// </summary>
-    IEnumerator EatingMotion()
-    {
-        eatMotionTime = 0;
-        if (eattingState)
-            yield break;
-        eattingState = true;
-        faceSR.Sprite = face_eat;
-        while (eatMotionTime < EatFaceTime)
-        {
-            eatMotionTime += EatFaceStep;
-            yield return Waits.Game(EatFaceStep);
-        }
-        eattingState = false;
-        faceSR.Sprite = face_idle;
-        eatMotionTime = 0;
-    }
-
-    /// <summary>The swallow of a soldier: it spins, shrinks and is drawn into the creature over 0.25 game seconds.</summary>
-    IEnumerator EattenAnimation(GameObject enemy, Edible edible)
-    {
-        // While a boost or the puff changes the scroll speed there is no time for the show.
-        if (gameManager.moveSpeed != GameManager.playerMoveSpeed)
-        {
-            if (edible.isTaken)
-                yield break;
-            edible.isTaken = true;
-            Eat(edible);
-            Destroy(enemy);
-            yield break;
-        }
-        SoundManager.Instance?.EatMeatSound();
-        var t = 0f;
-        var start = enemy.Position;
-        while (t < 1f)
-        {
-            var step = Time.DeltaTime;
-            if (!enemy.IsDestroyed)
-            {
-                enemy.Rotation += SwallowSpin * step;
-                enemy.LocalScale -= new Vector3(SwallowRate * step);
-                enemy.Position = Vector3.Lerp(start, Position, t);
-            }
-            t += step * SwallowRate;
-            yield return null;
-        }
-        yield return null;
-        // A spine, a shot, a scarab, a parasite or the mother maggot may have taken the soldier meanwhile: then the
-        // swallow gives nothing more.
-        if (enemy.IsDestroyed || edible.isTaken)
-            yield break;
-        edible.isTaken = true;
-        Eat(edible);
-        Destroy(enemy);
     }
 
     public void StartShootHedgehogProjectile(int number)

@@ -17,7 +17,7 @@ namespace Gristmaw.WorldObjects;
 /// sorts and leaves like any edible; on top of that it stands, charges or flees, wanders while fleeing, shoots,
 /// is knocked back and loses armour when hit, and falls apart into meat when hit at its last hit point.
 /// </summary>
-public sealed class Enemy : Edible
+public sealed partial class Enemy : Edible
 {
     // Animation triggers of the soldier's controller.
     public const string RunawayTrigger = "Runaway";
@@ -152,7 +152,7 @@ public sealed class Enemy : Edible
         SetDirection();
         if (equippedWeapon)
             for (var k = 0; k < shootPos.Count; k++)
-                StartRoutine(Shoot(k));
+                StartRoutine(RentRoutine<Volley>().For(this, k));
         Destroy(GameObject, LifeTime);
     }
 
@@ -185,7 +185,7 @@ public sealed class Enemy : Edible
                 animator.SetTrigger(RunawayTrigger);
                 animator.Speed = MathF.Abs(moveSpeed);
             }
-            StartRoutine(MoveUpDown());
+            StartRoutine(RentRoutine<Wander>().For(this));
             return;
         }
         if (animator != null)
@@ -213,31 +213,6 @@ public sealed class Enemy : Edible
         Position = p;
     }
 
-    /// <summary>The up and down of a fleeing soldier, for the rest of its life.</summary>
-    IEnumerator MoveUpDown()
-    {
-        while (true)
-        {
-            var speed = Random.Range(WanderSpeedMin, WanderSpeedMax);
-            var direction = Random.Value() > 0.5f ? 1f : -1f;
-            var t = 0f;
-            // The leg's length is drawn anew every frame, so legs end a little before the middle of their range.
-            while (t < Random.Range(WanderLegMin, WanderLegMax))
-            {
-                var step = Time.DeltaTime;
-                MoveVertically(speed * step * direction);
-                t += step;
-                yield return null;
-            }
-            ChangeSortLayerOrder();
-            // Counted against the clock here rather than with a wait object: rests of random length would each
-            // need a wait of their own.
-            var restEnds = Time.GameSeconds + Random.Range(WanderRestMin, WanderRestMax);
-            while (!Due(restEnds))
-                yield return null;
-        }
-    }
-
     /// <summary>The moment has come, with the same tolerance as the engine's own game-second waits.</summary>
     bool Due(double at) => Time.GameSeconds + 1e-6 >= at;
 
@@ -246,76 +221,7 @@ public sealed class Enemy : Edible
     {
         gameManager?.ActiveBleedEffect(Position);
         SoundManager.Instance?.EnemyAttackedSound();
-        StartRoutine(DamagedAndKnockback(knockbackAmount, attacker, canContinousAttack));
-    }
-
-    IEnumerator DamagedAndKnockback(float knockbackAmount, GameObject attacker, bool canContinousAttack)
-    {
-        // A ram during a knock-back only clears the flag, so the ram after it counts again.
-        if (isAttacked && !canContinousAttack)
-        {
-            isAttacked = false;
-            yield break;
-        }
-        isAttacked = true;
-        if (hp < 2)
-        {
-            ChangeMeat();
-            isAttacked = false;
-            yield break;
-        }
-        StartRoutine(DamagedColorAnimation());
-        cantShoot = true;
-        for (var i = 0; i < armor.Count; i++)
-        {
-            if (armor[i].ActiveSelf)
-            {
-                armor[i].SetActive(false);
-                break;
-            }
-        }
-        hp -= 1;
-        if (isRider && hp <= 1)
-        {
-            if (shadow != null)
-                shadow.LocalPosition = DismountedShadow;
-            animator?.SetTrigger(IdleTrigger);
-        }
-        SetBodyPicture(body_damaged);
-        moveSpeed = knockbackAmount;
-        if (animator != null)
-            animator.Speed = 0f;
-
-        var push = Position.Y - attacker.Position.Y;
-        var t = 0f;
-        while (t <= KnockbackTime)
-        {
-            var step = Time.DeltaTime;
-            MoveVertically(push * step);
-            moveSpeed -= 2f * knockbackAmount * step;
-            t += step;
-            yield return null;
-        }
-        ChangeSortLayerOrder();
-        if (animator != null)
-            animator.Speed = MathF.Abs(moveSpeed);
-        SetDirection();
-        cantShoot = false;
-        isAttacked = false;
-    }
-
-    IEnumerator DamagedColorAnimation()
-    {
-        var f = 0f;
-        while (f <= 1f)
-        {
-            if (bodySpriteR != null)
-                bodySpriteR.Color = Color.Lerp(Color.Red, Color.White, f);
-            f += FlashSpeed * Time.DeltaTime;
-            yield return null;
-        }
-        if (bodySpriteR != null)
-            bodySpriteR.Color = Color.White;
+        StartRoutine(RentRoutine<Knockback>().For(this, knockbackAmount, attacker, canContinousAttack));
     }
 
     /// <summary>Falls apart at once into pooled meat pieces that together carry more than the soldier did.</summary>
@@ -346,46 +252,6 @@ public sealed class Enemy : Edible
         }
         RunLog.Of(World).Current?.Add(RunCounters.SoldiersKilled);
         Destroy(GameObject);
-    }
-
-    /// <summary>One muzzle's shooting, until the run is over or a knock-back catches a shot falling due.</summary>
-    IEnumerator Shoot(int shootPosNum)
-    {
-        var due = Time.GameSeconds + Random.Range(FirstShotMin * projectileShootDelay, FirstShotMax * projectileShootDelay);
-        while (!Due(due))
-            yield return null;
-        while (true)
-        {
-            if (gameManager == null || gameManager.gameOver || cantShoot)
-                yield break;
-            var muzzle = shootPos[shootPosNum].Position;
-            switch (projectileNum)
-            {
-                case 0:
-                    Fire(Pools.Of(World)?.GetPooledProjectile0(), muzzle, 0, guided: true);
-                    SoundManager.Instance?.PistolSound();
-                    break;
-                case 1:
-                    Fire(Pools.Of(World)?.GetPooledProjectile1(), muzzle, 0, guided: true);
-                    SoundManager.Instance?.LauncherSound();
-                    break;
-                case 2:
-                    for (var i = 0; i < FanShots; i++)
-                        Fire(Pools.Of(World)?.GetPooledProjectile0(), muzzle, FanFirstAngle + FanStep * i, guided: false);
-                    SoundManager.Instance?.PistolSound();
-                    break;
-                default:
-                    yield break;
-            }
-            if (projectileNum == 2)
-            {
-                yield return Waits.Game(projectileShootDelay);
-                continue;
-            }
-            due = Time.GameSeconds + Random.Range(NextShotMin * projectileShootDelay, NextShotMax * projectileShootDelay);
-            while (!Due(due))
-                yield return null;
-        }
     }
 
     /// <summary>Sets a pooled shot up and switches it on; a guided shot aims as it is switched on.</summary>
