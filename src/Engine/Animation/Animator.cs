@@ -26,6 +26,10 @@ public sealed class Animator : Component
     AnimationClip? currentClip;
     GameObject?[] trackTargets = Array.Empty<GameObject?>();
 
+    // Tracks of all states that key a child by name: room for that many found children is made as the animator
+    // is copied, so a copy's first life finds its children without growing the table.
+    int targetedTracks;
+
     public float Speed { get; set; } = 1f;
 
     /// <summary>Play in real seconds, for animations that run while the game is paused.</summary>
@@ -43,10 +47,17 @@ public sealed class Animator : Component
     {
         states[clip.Name] = clip;
         DefaultState ??= clip.Name;
+        // Room for the longest clip's tracks from the start: a copy gets its own array of that size, and a
+        // recycled copy keeps its own, so playing a state allocates nothing.
+        if (trackTargets.Length < clip.Tracks.Count)
+            trackTargets = new GameObject?[clip.Tracks.Count];
+        foreach (var track in clip.Tracks)
+            if (track.Target != null)
+                targetedTracks++;
         if (clip.Name == CurrentState)
         {
             currentClip = clip;
-            trackTargets = new GameObject?[clip.Tracks.Count];
+            Array.Clear(trackTargets);
         }
     }
 
@@ -81,6 +92,7 @@ public sealed class Animator : Component
     protected internal override void OnCloned()
     {
         targets.Clear();
+        targets.EnsureCapacity(targetedTracks);
         Array.Clear(trackTargets);
     }
 

@@ -35,17 +35,7 @@ internal sealed class ObjectCloner
         {
             if (source.IsTemplate && source.RecycleCopies && TakeRetired(source, now, frame) is { } record)
                 return Renew(record, map);
-            var recording = source.IsTemplate && source.RecycleCopies ? new Recording() : null;
-            var copy = CopyTree(source, map, recording);
-            foreach (var pair in map)
-                if (pair.Value is Component c)
-                    Remap(c, map);
-            if (recording != null)
-                copy.copyRecord = recording.Finish(source, this);
-            foreach (var pair in map)
-                if (pair.Value is Component c)
-                    c.OnCloned();
-            return copy;
+            return CopyAnew(source, map, source.IsTemplate && source.RecycleCopies ? new Recording() : null);
         }
         finally
         {
@@ -53,6 +43,61 @@ internal sealed class ObjectCloner
             spareMap = map;
         }
     }
+
+    GameObject CopyAnew(GameObject source, Dictionary<object, object> map, Recording? recording)
+    {
+        var copy = CopyTree(source, map, recording);
+        foreach (var pair in map)
+            if (pair.Value is Component c)
+                Remap(c, map);
+        if (recording != null)
+            copy.copyRecord = recording.Finish(source, this);
+        foreach (var pair in map)
+            if (pair.Value is Component c)
+                c.OnCloned();
+        return copy;
+    }
+
+    /// <summary>
+    /// Makes copies of a recycling template ahead of need and puts them aside, ready at once, until
+    /// <paramref name="count"/> are put aside: the copies the game asks for later are then made from these, not
+    /// allocated. A copy made here has never been in the world; it is made into a fresh copy as a destroyed one is.
+    /// </summary>
+    public void Reserve(GameObject template, int count)
+    {
+        if (!template.IsTemplate || !template.RecycleCopies)
+            throw new InvalidOperationException($"{template.Name} is not a template whose copies are recycled.");
+        retired.TryGetValue(template, out var waiting);
+        var missing = count - (waiting?.Count ?? 0);
+        if (missing <= 0)
+            return;
+        // The copies made here are ready at once, so they go before any still waiting out their time: the
+        // queue is handed out from its head only.
+        var queue = new Queue<CopyRecord>(count);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < missing; i++)
+        {
+            var record = CopyAnew(template, map, new Recording()).copyRecord!;
+            map.Clear();
+            record.RetiredAt = double.NegativeInfinity;
+            record.RetiredFrame = long.MinValue / 2;
+            queue.Enqueue(record);
+            // The methods that make these into fresh copies are made now too, not at the first hand-out.
+            foreach (var component in record.CopyComponents)
+                Resetter(component.GetType());
+            foreach (var values in record.Collections)
+                foreach (var value in values)
+                    if (value != null && value is not (GameObject or Component))
+                        RefillerOf(value.GetType());
+        }
+        if (waiting != null)
+            foreach (var record in waiting)
+                queue.Enqueue(record);
+        retired[template] = queue;
+    }
+
+    /// <summary>Copies of <paramref name="template"/> put aside now, for tests and benchmarks.</summary>
+    public int PutAside(GameObject template) => retired.TryGetValue(template, out var queue) ? queue.Count : 0;
 
     /// <summary>Puts a destroyed copy of a recycling template aside, when it is still made up as it was copied.</summary>
     public void Retire(GameObject root, double now, long frame)
@@ -350,11 +395,7 @@ internal sealed class ObjectCloner
         if (template is GameObject or Component)
             return map.TryGetValue(template, out var mapped) ? mapped : template;
         var type = template.GetType();
-        if (!refillers.TryGetValue(type, out var refiller))
-        {
-            refiller = MakeRefiller(type);
-            refillers[type] = refiller;
-        }
+        var refiller = RefillerOf(type);
         if (refiller == null)
             return template;
         if (mine != null && ReferenceEquals(mine, collections[index]) && mine.GetType() == type && refiller(mine, template, this, map))
@@ -362,6 +403,16 @@ internal sealed class ObjectCloner
         var fresh = RemapValue(template, map);
         collections[index] = fresh;
         return fresh;
+    }
+
+    Refiller? RefillerOf(Type type)
+    {
+        if (!refillers.TryGetValue(type, out var refiller))
+        {
+            refiller = MakeRefiller(type);
+            refillers[type] = refiller;
+        }
+        return refiller;
     }
 
     /// <summary>Null for values that are shared, not copied; a refiller that always declines for rare collections.</summary>

@@ -153,6 +153,17 @@ public sealed class World
         return go;
     }
 
+    /// <summary>
+    /// Makes copies of a template whose copies are recycled (<see cref="GameObject.RecycleCopies"/>) ahead of
+    /// need, until <paramref name="count"/> wait to be handed out: <see cref="Instantiate"/> then takes those
+    /// rather than allocating; the game does this as a run starts for what the run sends again and again. A
+    /// reload lets them go with the templates.
+    /// </summary>
+    public void ReserveCopies(GameObject template, int count) => Slots.GetOrAdd<ObjectCloner>().Reserve(template, count);
+
+    /// <summary>Copies of <paramref name="template"/> waiting to be handed out; for tests.</summary>
+    public int CopiesPutAside(GameObject template) => Slots.Find<ObjectCloner>()?.PutAside(template) ?? 0;
+
     /// <summary>Copies a template (or a live object) with its components and children into this world.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, float rotation = 0, GameObject? parent = null)
     {

@@ -7,16 +7,30 @@ namespace Gristmaw.Engine.Effects;
 /// <summary>
 /// A burst of sprite particles simulated in game time. <see cref="Play"/> emits <see cref="BurstCount"/> particles
 /// at the object's position (plus <see cref="Rate"/> per second for <see cref="EmitDuration"/>). The particle
-/// buffer is allocated once, so replaying the effect allocates nothing.
+/// buffer is made with the effect at its size, so replaying the effect allocates nothing, a copy gets its own
+/// buffer as it is copied and a recycled copy keeps it (the cloner refills it from the template's).
 /// </summary>
 public sealed class ParticleEffect : Component
 {
-    Particle[] particles = Array.Empty<Particle>();
+    const int DefaultMaxParticles = 64;
+
+    Particle[] particles = new Particle[DefaultMaxParticles];
     float emitLeft;
     float emitCarry;
 
     public string Sprite { get; set; } = "fx/blood";
-    public int MaxParticles { get; set; } = 64;
+    public int MaxParticles
+    {
+        get => particles.Length;
+        set
+        {
+            if (value == particles.Length)
+                return;
+            particles = new Particle[Math.Max(0, value)];
+            AliveCount = Math.Min(AliveCount, particles.Length);
+        }
+    }
+
     public int BurstCount { get; set; } = 16;
     public float Rate { get; set; }
     public float EmitDuration { get; set; }
@@ -47,20 +61,8 @@ public sealed class ParticleEffect : Component
     public int AliveCount { get; private set; }
     public ReadOnlySpan<Particle> Alive => particles.AsSpan(0, AliveCount);
 
-    protected internal override void Awake() => EnsureBuffer();
-
-    protected internal override void OnCloned() => particles = Array.Empty<Particle>();
-
-    void EnsureBuffer()
-    {
-        if (particles.Length != MaxParticles)
-            particles = new Particle[MaxParticles];
-        AliveCount = Math.Min(AliveCount, particles.Length);
-    }
-
     public void Play()
     {
-        EnsureBuffer();
         Emit(BurstCount);
         emitLeft = EmitDuration;
         emitCarry = 0;

@@ -45,8 +45,9 @@ public class Edible : Component
     public bool isTaken;
 
     /// <summary>Authored drawing orders, recorded once at the first activation, in the order of <see cref="spriteRenderers"/>.</summary>
-    public int[] originalSortLayer = Array.Empty<int>();
-    public SpriteRenderer[] spriteRenderers = Array.Empty<SpriteRenderer>();
+    /// <remarks>Lists, not arrays: a recycled copy refills its own, so recording again allocates nothing.</remarks>
+    public List<int> originalSortLayer = new();
+    public List<SpriteRenderer> spriteRenderers = new();
 
     bool sortLayerRecorded;
 
@@ -81,13 +82,16 @@ public class Edible : Component
             return;
         }
         sortLayerRecorded = true;
-        var found = new List<SpriteRenderer>();
-        GameObject.GetComponentsInChildren(found);
-        found.RemoveAll(s => !IsShownWith(s.GameObject, GameObject));
-        spriteRenderers = found.ToArray();
-        originalSortLayer = new int[spriteRenderers.Length];
-        for (var i = 0; i < spriteRenderers.Length; i++)
-            originalSortLayer[i] = spriteRenderers[i].SortingOrder;
+        spriteRenderers.Clear();
+        GameObject.GetComponentsInChildren(spriteRenderers);
+        var kept = 0;
+        for (var i = 0; i < spriteRenderers.Count; i++)
+            if (IsShownWith(spriteRenderers[i].GameObject, GameObject))
+                spriteRenderers[kept++] = spriteRenderers[i];
+        spriteRenderers.RemoveRange(kept, spriteRenderers.Count - kept);
+        originalSortLayer.Clear();
+        for (var i = 0; i < spriteRenderers.Count; i++)
+            originalSortLayer.Add(spriteRenderers[i].SortingOrder);
         ChangeSortLayerOrder();
     }
 
@@ -107,7 +111,7 @@ public class Edible : Component
     public void ChangeSortLayerOrder()
     {
         var shift = DepthShift(Position.Y);
-        for (var i = 0; i < spriteRenderers.Length; i++)
+        for (var i = 0; i < spriteRenderers.Count; i++)
             spriteRenderers[i].SortingOrder = originalSortLayer[i] + shift;
     }
 
@@ -138,7 +142,7 @@ public class Edible : Component
     {
         // A copy records its own sprites at its own first activation.
         sortLayerRecorded = false;
-        spriteRenderers = Array.Empty<SpriteRenderer>();
-        originalSortLayer = Array.Empty<int>();
+        spriteRenderers.Clear();
+        originalSortLayer.Clear();
     }
 }

@@ -1,4 +1,6 @@
 using Gristmaw.Creature;
+using Gristmaw.Creature.Allies;
+using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Rendering;
 using Gristmaw.Platform;
@@ -132,6 +134,34 @@ public sealed partial class GameManager
             focusHold.Take();
     }
 
+    // Copies made ahead of the run of what it shows and shoots again and again (the spawner makes its own).
+    const int ExplosionCopiesAhead = 16;
+    const int SpineCopiesAhead = 24;
+    const int ShotCopiesAhead = 8;
+    const int FlagCopiesAhead = 2;
+
+    /// <summary>Explosions, gate flags, the pools' growth, the creature's shots and the parasites made ahead, so the run's steps allocate none.</summary>
+    void ReserveEffectCopies()
+    {
+        foreach (var explosion in explosionEffect)
+            ReserveAhead(explosion, ExplosionCopiesAhead);
+        ReserveAhead(levelFlag, FlagCopiesAhead);
+        Pools.Of(World)?.ReserveGrowth();
+        if (player.GetComponent<Player>() is { } creature)
+        {
+            ReserveAhead(creature.hedgehogProjectile, SpineCopiesAhead);
+            ReserveAhead(creature.scarabProjectile, ShotCopiesAhead);
+            ReserveAhead(creature.thirdEyeProjectile, ShotCopiesAhead);
+        }
+        ReserveAhead(cardManager.infestor?.GetComponent<Infestor>()?.parasite, ShotCopiesAhead);
+    }
+
+    void ReserveAhead(GameObject? template, int count)
+    {
+        if (template is { IsTemplate: true, RecycleCopies: true })
+            World.ReserveCopies(template, count);
+    }
+
     /// <summary>Called once by the intro, one game second after its cue.</summary>
     public void ActivateStartTrigger()
     {
@@ -141,6 +171,7 @@ public sealed partial class GameManager
         StartRoutine(HealthDown());
         StartRoutine(IncreaseDistance());
         StartRoutine(ChargingPuff());
+        ReserveEffectCopies();
         spawner.StartSpawnObject();
         CheckStartBoostOn();
         StartRoutine(TriggerAnimationConsumableItemInStart());

@@ -53,9 +53,22 @@ public sealed class ObjectPooler : Component
         GameObject.World?.Slots.Remove(this);
     }
 
+    // A pool grows while a run is under way (a crowd's shots, the meat of a massacre): its list has room for
+    // that from the start, and the objects it grows by are made ahead of the run, so growing allocates nothing.
+    const int ListCapacity = 128;
+    const int GrowthAhead = 24;
+
+    /// <summary>Makes the copies each pool may grow by in a run (put aside, not in the scene); called as the run starts.</summary>
+    public void ReserveGrowth()
+    {
+        foreach (var template in new[] { coin, projectile0, projectile1, smallMeat, bigMeat })
+            if (template is { IsTemplate: true, RecycleCopies: true })
+                World.ReserveCopies(template, GrowthAhead);
+    }
+
     List<GameObject> Fill(GameObject template, int amount)
     {
-        var list = new List<GameObject>(Math.Max(amount, 0));
+        var list = new List<GameObject>(Math.Max(amount, ListCapacity));
         for (var i = 0; i < amount; i++)
         {
             var made = World.Instantiate(template, template.Position, template.Rotation);

@@ -9,7 +9,9 @@ namespace Gristmaw.WorldObjects;
 
 /// <summary>
 /// Builds the pool holder and its five templates from content/data/pools.json. The templates are made
-/// switched off, so a pooled copy first wakes when its user places it and switches it on.
+/// switched off, so a pooled copy first wakes when its user places it and switches it on. Their copies are
+/// recycled (<see cref="GameObject.RecycleCopies"/>) only so that the objects a pool grows by can be made ahead
+/// of the run (<see cref="ObjectPooler.ReserveGrowth"/>): pooled objects themselves are switched off, not destroyed.
 /// </summary>
 public static class PoolSetup
 {
@@ -46,7 +48,7 @@ public static class PoolSetup
     /// <summary>A coin or a meat piece: a pooled edible with one sprite and a round trigger area.</summary>
     public static GameObject EdibleTemplate(string name, EdiblePoolEntry entry, bool isCoin)
     {
-        var go = new GameObject(name) { Tag = "ObjectPoolEdible" };
+        var go = new GameObject(name) { Tag = "ObjectPoolEdible", RecycleCopies = true };
         go.SetActive(false);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Sprite = entry.looks[0];
@@ -72,7 +74,7 @@ public static class PoolSetup
     /// <summary>An enemy shot: its look, its trigger area under the tag its removers look for, and its flight.</summary>
     public static GameObject ShotTemplate(string name, ShotPoolEntry entry)
     {
-        var go = new GameObject(name) { Tag = "EnemyProjectile" };
+        var go = new GameObject(name) { Tag = "EnemyProjectile", RecycleCopies = true };
         go.SetActive(false);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Sprite = entry.look;

@@ -7,8 +7,9 @@ namespace Gristmaw.WorldObjects;
 /// </summary>
 public sealed class SpawnKind
 {
-    SpawnKind(string name, string settingOperation, (int First, int Last)[] templatesByBand, int firstPoint, int pointEnd)
+    SpawnKind(string name, string settingOperation, (int First, int Last)[] templatesByBand, int firstPoint, int pointEnd, int copiesAhead)
     {
+        CopiesAhead = copiesAhead;
         Name = name;
         SettingOperation = settingOperation;
         TemplatesByBand = templatesByBand;
@@ -20,6 +21,12 @@ public sealed class SpawnKind
     public string Name { get; }
 
     public string SettingOperation { get; }
+
+    /// <summary>
+    /// Copies of each template made when the run starts, so that sending them allocates nothing: a little over the
+    /// most of one template alive (or put aside for recycling) at once in long self-played runs.
+    /// </summary>
+    public int CopiesAhead { get; }
     public IReadOnlyList<(int First, int Last)> TemplatesByBand { get; }
     public int Bands => TemplatesByBand.Count;
     public int FirstPoint { get; }
@@ -74,14 +81,14 @@ public sealed class SpawnKind
     /// </summary>
     public static readonly IReadOnlyList<SpawnKind> All = new[]
     {
-        new SpawnKind("normalEnemy", nameof(Spawner.normalEnemySpawnSetting), soldierBands, 0, 11),
-        new SpawnKind("fatEnemy", nameof(Spawner.fatEnemySpawnSetting), soldierBands, 0, 11),
-        new SpawnKind("dogEnemy", nameof(Spawner.dogEnemySpawnSetting), new[] { (0, 0), (1, 1), (1, 2), (1, 3), (2, 3), (2, 3), (2, 3) }, 0, 11),
-        new SpawnKind("giantEnemy", nameof(Spawner.giantEnemySpawnSetting), new[] { (0, 0), (1, 3), (4, 5), (4, 7), (5, 7), (5, 7) }, 0, 11),
-        new SpawnKind("rocket", nameof(Spawner.rocketSpawnSetting), Same(5, 0, 2), 2, 9),
-        new SpawnKind("tank", nameof(Spawner.tankSpawnSetting), Same(8, 0, 0), 2, 9),
-        new SpawnKind("airSupport", nameof(Spawner.airSupportSpawnSetting), Same(6, 0, 0), 12, 12),
-        new SpawnKind("wire", nameof(Spawner.wireSpawnSetting), Same(6, 0, 0), 1, 10),
-        new SpawnKind("spikeball", nameof(Spawner.spikeballSpawnSetting), Same(6, 0, 0), 2, 8),
+        new SpawnKind("normalEnemy", nameof(Spawner.normalEnemySpawnSetting), soldierBands, 0, 11, 12),
+        new SpawnKind("fatEnemy", nameof(Spawner.fatEnemySpawnSetting), soldierBands, 0, 11, 8),
+        new SpawnKind("dogEnemy", nameof(Spawner.dogEnemySpawnSetting), new[] { (0, 0), (1, 1), (1, 2), (1, 3), (2, 3), (2, 3), (2, 3) }, 0, 11, 6),
+        new SpawnKind("giantEnemy", nameof(Spawner.giantEnemySpawnSetting), new[] { (0, 0), (1, 3), (4, 5), (4, 7), (5, 7), (5, 7) }, 0, 11, 3),
+        new SpawnKind("rocket", nameof(Spawner.rocketSpawnSetting), Same(5, 0, 2), 2, 9, 3),
+        new SpawnKind("tank", nameof(Spawner.tankSpawnSetting), Same(8, 0, 0), 2, 9, 3),
+        new SpawnKind("airSupport", nameof(Spawner.airSupportSpawnSetting), Same(6, 0, 0), 12, 12, 2),
+        new SpawnKind("wire", nameof(Spawner.wireSpawnSetting), Same(6, 0, 0), 1, 10, 3),
+        new SpawnKind("spikeball", nameof(Spawner.spikeballSpawnSetting), Same(6, 0, 0), 2, 8, 3),
     };
 }

@@ -119,12 +119,39 @@ public sealed class Spawner : Component
         if (gameManager == null || gameManager.gameOver)
             return;
         started = true;
+        ReserveCopies();
         if (Random.Value() < BoxRunChance)
             StartRoutine(SpawnBox(boxSpawnProbability));
         StartRoutine(SpawnGold());
         foreach (var row in kinds)
             if (row.Distances.Count > 0)
                 StartRoutine(InitSpawnRoutine(row.Distances[0], row.Kind.SettingOperation));
+    }
+
+    // Copies made ahead of what a war machine sends: a tank's missiles, an aircraft's soldiers.
+    const int MissileCopiesAhead = 3;
+    const int DroppedSoldierCopiesAhead = 4;
+
+    /// <summary>
+    /// Every template's copies made ahead (<see cref="SpawnKind.CopiesAhead"/>) before the first is sent, so
+    /// that sending allocates nothing: once a copy is destroyed it is made into a new one in place.
+    /// </summary>
+    void ReserveCopies()
+    {
+        foreach (var row in kinds)
+        {
+            foreach (var template in row.Templates)
+            {
+                if (template.RecycleCopies)
+                    World.ReserveCopies(template, row.Kind.CopiesAhead);
+                if (template.GetComponent<Tank>() is { missile: { RecycleCopies: true } missile })
+                    World.ReserveCopies(missile, MissileCopiesAhead);
+                if (template.GetComponent<AirSupport>() is { } aircraft)
+                    foreach (var soldier in aircraft.spawnEnemy)
+                        if (soldier.RecycleCopies)
+                            World.ReserveCopies(soldier, DroppedSoldierCopiesAhead);
+            }
+        }
     }
 
     /// <summary>Waits, looking every 0.5 game seconds, until the run reaches the kind's start distance.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Gristmaw.Engine.Animation;
 using Gristmaw.Engine.Core;
+using Gristmaw.Engine.Effects;
 using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Physics;
 using Gristmaw.Engine.Rendering;
@@ -204,5 +206,116 @@ public sealed class RecycledCopyTests
 
         Assert.Equal(0, allocated);
         Assert.True(Recycled(World) > 150, $"{Recycled(World)} copies recycled");
+    }
+
+    /// <summary>An explosion-like template: an animator whose clips key a child, and a burst played as it wakes.</summary>
+    static GameObject AnimatedTemplate()
+    {
+        var template = new GameObject("Boom") { RecycleCopies = true };
+        template.AddComponent<SpriteRenderer>().Sprite = "fx/boom_0";
+        var smoke = new GameObject("Smoke");
+        smoke.SetParent(template);
+        smoke.AddComponent<SpriteRenderer>();
+        var animator = template.AddComponent<Animator>();
+        var grow = new AnimationClip("Grow", 0.5f);
+        grow.Tracks.Add(new AnimationTrack { Frames = new[] { "fx/boom_0", "fx/boom_1" }, FramesPerSecond = 8 });
+        grow.Tracks.Add(new AnimationTrack { Target = "Smoke", Property = AnimatedProperty.Scale, Keys = new[] { new Keyframe(0, 0.5f), new Keyframe(0.5f, 1.5f) } });
+        grow.Tracks.Add(new AnimationTrack { Property = AnimatedProperty.Alpha, Keys = new[] { new Keyframe(0, 1), new Keyframe(0.5f, 0) } });
+        animator.AddState(grow);
+        var fx = template.AddComponent(new ParticleEffect { MaxParticles = 24, BurstCount = 12, LifeMin = 0.2f, LifeMax = 0.4f });
+        template.AddComponent(new PlayOnEnable { Effect = fx });
+        return template;
+    }
+
+    sealed class PlayOnEnable : Component
+    {
+        public ParticleEffect Effect = null!;
+
+        protected internal override void OnEnable() => Effect.Play();
+    }
+
+    [Fact]
+    public void Animated_copies_with_particles_recycle_without_allocating()
+    {
+        var template = AnimatedTemplate();
+        var alive = new Queue<GameObject>();
+        void Frame(int i)
+        {
+            if (i % 5 == 0)
+                alive.Enqueue(World.Instantiate(template, new Vector3(i % 7, 0, 0)));
+            if (alive.Count > 20)
+                World.Destroy(alive.Dequeue());
+            host.Step();
+        }
+        for (var i = 0; i < 900; i++)
+            Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 900; i < 1800; i++)
+            Frame(i);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(Recycled(World) > 100, $"{Recycled(World)} copies recycled");
+        Assert.True(alive.Last().GetComponent<ParticleEffect>()!.AliveCount > 0);
+        Assert.Equal(1.5f, alive.Peek().FindChild("Smoke")!.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Copies_reserved_ahead_are_handed_out_without_allocating_and_are_not_in_the_scene_until_then()
+    {
+        var template = AnimatedTemplate();
+        // Twelve copies first, so the world has met the template's kinds of component and its lists have room.
+        var warm = new List<GameObject>();
+        for (var i = 0; i < 12; i++)
+            warm.Add(World.Instantiate(template, Vector3.Zero));
+        host.Step();
+        warm.ForEach(w => World.Destroy(w));
+        host.StepGameSeconds(3);
+        // And one handed out again, so the runtime has run the making-anew once.
+        World.Destroy(World.Instantiate(template, Vector3.Zero));
+        host.StepGameSeconds(3);
+        var objectsBefore = World.Objects.Count;
+        // Three more than the twelve put aside, made now and handed out first.
+        World.ReserveCopies(template, 15);
+        Assert.Equal(15, World.CopiesPutAside(template));
+        Assert.Equal(objectsBefore, World.Objects.Count);
+
+        var copies = new List<GameObject>(12);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 12; i++)
+            copies.Add(World.Instantiate(template, new Vector3(i, 0, 0)));
+        host.Step(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1 + 12, Recycled(World));
+        Assert.Equal(objectsBefore + 24, World.Objects.Count);
+        Assert.All(copies, c => Assert.True(c.GetComponent<ParticleEffect>()!.AliveCount > 0));
+        Assert.Equal(3, World.CopiesPutAside(template));
+    }
+
+    [Fact]
+    public void Reserved_copies_come_before_one_still_waiting_out_its_time()
+    {
+        var template = AnimatedTemplate();
+        World.Destroy(World.Instantiate(template, Vector3.Zero));
+        host.Step();
+        World.ReserveCopies(template, 3);
+        Assert.Equal(3, World.CopiesPutAside(template));
+
+        World.Instantiate(template, Vector3.Zero);
+        World.Instantiate(template, Vector3.Zero);
+        Assert.Equal(2, Recycled(World));
+        // The one destroyed a frame ago is not handed out yet: the next copy is made afresh.
+        World.Instantiate(template, Vector3.Zero);
+        Assert.Equal(2, Recycled(World));
+    }
+
+    [Fact]
+    public void Only_a_template_whose_copies_are_recycled_can_be_reserved()
+    {
+        var template = new GameObject("Plain");
+        Assert.Throws<InvalidOperationException>(() => World.ReserveCopies(template, 2));
     }
 }

@@ -119,7 +119,7 @@ public static class EffectsBuilder
     /// <summary>The gate flag: its trigger area spans the creature's whole flight band, so passing it cannot miss.</summary>
     static GameObject GateFlag()
     {
-        var template = new GameObject("LevelFlag");
+        var template = new GameObject("LevelFlag") { RecycleCopies = true };
         var sprite = template.AddComponent<SpriteRenderer>();
         sprite.Sprite = "world/flag_0";
         sprite.SortingOrder = SortingOrders.GateFlag;
