@@ -31,6 +31,9 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var sinceLaunch = Stopwatch.StartNew();
+        // The tables' first reading is set up on a worker while the options are read, the data folder is locked,
+        // the profile is loaded and the window opens.
+        ContentWarmUp.Start(static () => ContentLocator.Find(AppContext.BaseDirectory));
         var parsed = OptionParser.Parse(args, SceneCatalog.Names);
         if (!parsed.Ok)
         {
@@ -74,8 +77,6 @@ public static class Program
             if (!options.Headless && !options.ChangesProfileOnly && DisplayCheck.Missing(HostOsInfo.Current, HostOsInfo.Environment) is { } missing)
                 return TellNoDisplay(errors, missing);
             var content = ContentLocator.Find(AppContext.BaseDirectory);
-            // The tables' first reading is set up on a worker while the profile is read and the window opens.
-            ContentWarmUp.Start(content);
             if (ReplayLaunch.TryOpen(options, BuildVersion.Current, out var replay) is { } refused)
             {
                 errors.WriteLine($"gristmaw: {refused}");

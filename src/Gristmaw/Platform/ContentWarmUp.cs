@@ -13,8 +13,21 @@ namespace Gristmaw.Platform;
 /// </summary>
 public static class ContentWarmUp
 {
-    public static Task Start(string contentDirectory) => Task.Run(() =>
+    public static Task Start(string contentDirectory) => Start(() => contentDirectory);
+
+    /// <param name="findContentDirectory">Finds the content folder on the worker; when it throws, nothing is read.</param>
+    public static Task Start(Func<string> findContentDirectory) => Task.Run(() =>
     {
+        string contentDirectory;
+        try
+        {
+            contentDirectory = findContentDirectory();
+        }
+        catch (Exception)
+        {
+            // The launch looks for the folder itself and says what is wrong.
+            return;
+        }
         Read<ShopManager.UpgradeRow[]>(contentDirectory, ShopManager.UpgradeFileName);
         Read<HatTable>(contentDirectory, HatTable.FileName);
         Read<PartnerTable>(contentDirectory, PartnerTable.FileName);
