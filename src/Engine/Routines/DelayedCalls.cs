@@ -1,17 +1,21 @@
 using System.Reflection;
+using System.Reflection.Emit;
 using Gristmaw.Engine.Core;
 
 namespace Gristmaw.Engine.Routines;
 
 /// <summary>
 /// Calls by operation name after a delay in game seconds. Deactivating the owner's object cancels its pending calls.
+/// Each (type, name) is resolved once into a compiled call, so a call allocates nothing (reflection's invoke
+/// makes its own invoker at the first call of each method); <see cref="Prepare"/> does that ahead of the first
+/// call, and finds a wrong name then.
 /// </summary>
 public sealed class DelayedCalls
 {
     const double TimeTolerance = 1e-6;
 
     readonly World world;
-    readonly Dictionary<(Type, string), MethodInfo> methods = new();
+    readonly Dictionary<(Type, string), Action<Component>> methods = new();
     readonly List<Pending> pending = new();
     bool running;
 
@@ -27,20 +31,44 @@ public sealed class DelayedCalls
     {
         public Component Owner = null!;
         public string Name = "";
-        public MethodInfo Method = null!;
+        public Action<Component> Method = null!;
         public double DueAt;
         public bool Cancelled;
     }
 
-    public void Schedule(Component owner, string methodName, float delaySeconds)
+    /// <summary>Resolves the call ahead of its first scheduling; throws when the owner's type has no such method.</summary>
+    public void Prepare(Component owner, string methodName) => MethodOf(owner.GetType(), methodName);
+
+    Action<Component> MethodOf(Type type, string methodName)
     {
-        var key = (owner.GetType(), methodName);
+        var key = (type, methodName);
         if (!methods.TryGetValue(key, out var method))
         {
-            method = key.Item1.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-                ?? throw new ArgumentException($"{key.Item1.Name} has no parameterless method {methodName}.");
+            var info = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                ?? throw new ArgumentException($"{type.Name} has no parameterless method {methodName}.");
+            method = Compile(type, info);
             methods[key] = method;
         }
+        return method;
+    }
+
+    /// <summary>(Component c) => ((T)c).Method(), whatever the method returns.</summary>
+    static Action<Component> Compile(Type type, MethodInfo info)
+    {
+        var call = new DynamicMethod("Call_" + type.Name + "_" + info.Name, typeof(void), new[] { typeof(Component) }, typeof(DelayedCalls).Module, skipVisibility: true);
+        var il = call.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(info.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, info);
+        if (info.ReturnType != typeof(void))
+            il.Emit(OpCodes.Pop);
+        il.Emit(OpCodes.Ret);
+        return call.CreateDelegate<Action<Component>>();
+    }
+
+    public void Schedule(Component owner, string methodName, float delaySeconds)
+    {
+        var method = MethodOf(owner.GetType(), methodName);
         if (!owner.GameObject.ActiveInHierarchy)
             return;
         var p = free.Count > 0 ? free.Pop() : new Pending();
@@ -96,11 +124,12 @@ public sealed class DelayedCalls
             p.Cancelled = true;
             try
             {
-                p.Method.Invoke(p.Owner, null);
+                p.Method(p.Owner);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                world.Log.Error($"Delayed call {p.Name} on {p.Owner.GameObject.Name} failed: {e.InnerException}");
+                // A failing call must not take the frame loop down, as with routines; it is logged.
+                world.Log.Error($"Delayed call {p.Name} on {p.Owner.GameObject.Name} failed: {e}");
             }
         }
         running = false;

@@ -142,7 +142,12 @@ public class Edible : Component
     {
         // A copy records its own sprites at its own first activation.
         sortLayerRecorded = false;
+        // Room for every sprite of the copy now, as it is made (or made ahead): its first activation then records
+        // them without growing the lists.
         spriteRenderers.Clear();
+        GameObject.GetComponentsInChildren(spriteRenderers);
         originalSortLayer.Clear();
+        originalSortLayer.EnsureCapacity(spriteRenderers.Count);
+        spriteRenderers.Clear();
     }
 }

@@ -82,6 +82,9 @@ public sealed partial class GameManager : Component
     public List<GameObject> explosionEffect = new();
     public GameObject levelFlag = null!;
 
+    /// <summary>Gate flags placed in this run so far; the n-th flag marks the profile's gate level + n.</summary>
+    internal int gateFlagsPlaced;
+
     int tempGateLevel;
     public ParticleEffect bleedEffect = null!;
     public GameObject playerSkills = null!;

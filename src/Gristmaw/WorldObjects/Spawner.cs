@@ -87,7 +87,11 @@ public sealed class Spawner : Component
         // The run controller is switched on after the world's objects, so a lookup at creation may come too early.
         FindGameManager();
         foreach (var row in kinds)
+        {
             BuildBandRoutines(row);
+            // Resolved now, not when the run first reaches the kind: a run's steps then make no first call of it.
+            World.Delayed.Prepare(this, row.Kind.SettingOperation);
+        }
     }
 
     void BuildBandRoutines(SpawnKindRow row)

@@ -124,6 +124,37 @@ public sealed class DelayedCallTests
     {
         var target = MakeTarget();
         Assert.Throws<ArgumentException>(() => target.Invoke(name, 1));
+        Assert.Throws<ArgumentException>(() => World.Delayed.Prepare(target, name));
+    }
+
+    /// <summary>Counts its calls without a list, so that counting allocates nothing.</summary>
+    sealed class Counter : Component
+    {
+        public int Calls;
+
+        public int Count() => ++Calls;
+    }
+
+    [Fact]
+    public void A_prepared_call_allocates_nothing_even_the_first_time_it_is_made()
+    {
+        var counter = World.CreateObject("Counter").AddComponent<Counter>();
+        World.Delayed.Prepare(counter, nameof(Counter.Count));
+        // The world's own first frame and the pending list's room, for another method.
+        counter.Invoke(nameof(Counter.GetHashCode), 0);
+        host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            counter.Invoke(nameof(Counter.Count), 0);
+            host.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // A method with a result is called too; the result is dropped.
+        Assert.Equal(50, counter.Calls);
     }
 
     [Fact]

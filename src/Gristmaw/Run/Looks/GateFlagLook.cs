@@ -19,25 +19,11 @@ public sealed class GateFlagLook : Component
     {
         var manager = World.Find("GameManager")?.GetComponent<GameManager>();
         var first = DataManager.Instance?.gateLevel ?? 0;
-        var placed = 0;
-        if (manager != null)
-        {
-            // Counted per run controller: every restart builds a new one, and its flags start again at the gate level.
-            var count = World.Slots.GetOrAdd<FlagsPlaced>();
-            if (count.Manager != manager)
-                (count.Manager, count.Placed) = (manager, 0);
-            placed = count.Placed++;
-        }
+        // Counted by the run controller: every restart builds a new one, and its flags start again at the gate level.
+        var placed = manager != null ? manager.gateFlagsPlaced++ : 0;
         Gate = first + placed;
         var sprite = GameObject.GetComponent<SpriteRenderer>();
         if (sprite != null && looks.Length > 0)
             sprite.Sprite = looks[Math.Clamp(Gate, 0, looks.Length - 1)];
-    }
-
-    /// <summary>The flags the current run controller has placed so far, kept in the world.</summary>
-    sealed class FlagsPlaced
-    {
-        public GameManager? Manager;
-        public int Placed;
     }
 }
