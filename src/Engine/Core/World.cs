@@ -34,7 +34,9 @@ public sealed class World
     readonly Dictionary<Type, (bool Update, bool LateUpdate)> hooksByType = new();
     readonly List<Component> pendingStart = new();
     // The target's incarnation is kept so a destruction asked for a recycled copy's earlier life is dropped.
-    readonly List<(GameObject Target, double DueAt, int Incarnation)> pendingDestroy = new();
+    // Every soldier asks for its own destruction at the end of its lifetime, so this list is as long as the
+    // crowd: it has room for a large one from the start rather than growing in the middle of a busy run.
+    readonly List<(GameObject Target, double DueAt, int Incarnation)> pendingDestroy = new(1024);
     readonly List<GameObject> destroyBuffer = new();
     readonly TagIndex tags = new();
     // Destroyed objects and their parts leave the world's lists in one pass at the end of the destructions,

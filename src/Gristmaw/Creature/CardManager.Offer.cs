@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Gristmaw.Creature.Cards;
 using Gristmaw.Engine.Core;
@@ -49,11 +48,24 @@ public sealed partial class CardManager
                 slot.cardTitleText.Font = arialFont;
                 slot.cardExplanationText.Font = arialFont;
             }
-            slot.cardTitleText.Text = i < CardNumbers.FirstWithoutLevel
-                ? string.Concat(card.Name(language), LevelPrefix, (card.currentCardLevel + 1).ToString(CultureInfo.InvariantCulture))
-                : card.Name(language);
+            if (i < CardNumbers.FirstWithoutLevel)
+                WriteTitleWithLevel(slot.cardTitleText, card.Name(language), card.currentCardLevel + 1);
+            else
+                slot.cardTitleText.Text = card.Name(language);
             slot.cardExplanationText.Text = card.Explanation(language);
         }
+    }
+
+    /// <summary>"name\nLv.N", written into the text's own characters: an offer comes at every level-up.</summary>
+    static void WriteTitleWithLevel(Engine.Ui.UiText text, string name, int level)
+    {
+        Span<char> buffer = stackalloc char[name.Length + LevelPrefix.Length + 11];
+        name.CopyTo(buffer);
+        var n = name.Length;
+        LevelPrefix.CopyTo(buffer[n..]);
+        n += LevelPrefix.Length;
+        level.TryFormat(buffer[n..], out var digits, provider: CultureInfo.InvariantCulture);
+        text.SetText(buffer[..(n + digits)]);
     }
 
     /// <summary>
@@ -105,7 +117,7 @@ public sealed partial class CardManager
         offerOpen = true;
         OffersShown++;
         RunLog.Of(World).Current?.Add(RunCounters.CardsOffered);
-        StartRoutine(InstantlyInactiveButton());
+        StartRoutine(RentRoutine<ButtonBlock>().For(this));
     }
 
     /// <summary>
@@ -151,16 +163,6 @@ public sealed partial class CardManager
         return array;
     }
 
-    /// <summary>For the first 0.3 real seconds of an offer no card can be chosen.</summary>
-    IEnumerator InstantlyInactiveButton()
-    {
-        SetButtons(false);
-        yield return Waits.Real(ButtonBlockSeconds);
-        // A choice cannot have come meanwhile (the buttons took no presses), so the offer is still open.
-        if (offerOpen)
-            SetButtons(true);
-    }
-
     void SetButtons(bool interactable)
     {
         foreach (var button in cardButton)
@@ -193,7 +195,7 @@ public sealed partial class CardManager
         }
         RunLog.Of(World).Current?.cards.Add(num);
         ApplyCardAbility(num);
-        StartRoutine(ReturnOriginalCardSetting());
+        StartRoutine(RentRoutine<Resolve>().For(this));
     }
 
     /// <summary>A burst takes the place of the card it replaces, wherever the panel laid that card out.</summary>
@@ -210,9 +212,9 @@ public sealed partial class CardManager
 
     static void ShowGlow(GameObject card, bool shown) => card.FindChild(CardPanelBuilder.GlowName)?.SetActive(shown);
 
-    IEnumerator ReturnOriginalCardSetting()
+    /// <summary>Once the choice has shown: the panel back as it was, closed, and the next waiting offer opened.</summary>
+    void ReturnOriginalCardSetting()
     {
-        yield return Waits.Real(ResolveSeconds);
         SetButtons(true);
         if (gridlayoutGroup != null)
             gridlayoutGroup.Enabled = true;
@@ -231,5 +233,62 @@ public sealed partial class CardManager
             ShuffleAndShowCard();
             gameManager.tempChoiceCardNumber -= 1;
         }
+    }
+
+    // The offer's two waits start at every level-up, so they are reusable routine bodies.
+
+    /// <summary>For the first 0.3 real seconds of an offer no card can be chosen.</summary>
+    sealed class ButtonBlock : RoutineBody
+    {
+        CardManager cards = null!;
+
+        public ButtonBlock For(CardManager owner)
+        {
+            cards = owner;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Stage == 0)
+            {
+                cards.SetButtons(false);
+                Current = cards.Waits.Real(ButtonBlockSeconds);
+                Stage = 1;
+                return true;
+            }
+            // A choice cannot have come meanwhile (the buttons took no presses), so the offer is still open.
+            if (cards.offerOpen)
+                cards.SetButtons(true);
+            return false;
+        }
+
+        protected override void Clear() => cards = null!;
+    }
+
+    /// <summary>The chosen card shows for 1.5 real seconds, then the panel closes.</summary>
+    sealed class Resolve : RoutineBody
+    {
+        CardManager cards = null!;
+
+        public Resolve For(CardManager owner)
+        {
+            cards = owner;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Stage == 0)
+            {
+                Current = cards.Waits.Real(ResolveSeconds);
+                Stage = 1;
+                return true;
+            }
+            cards.ReturnOriginalCardSetting();
+            return false;
+        }
+
+        protected override void Clear() => cards = null!;
     }
 }

@@ -23,8 +23,11 @@ public sealed class RunRecord
     /// <summary>Gold spent on Lab upgrades since launch, as it stood when this run started.</summary>
     public double goldSpentBefore;
 
+    // Room for the cards of the longest runs from the start: a choice then adds to the list without growing it.
+    const int CardsRoom = 64;
+
     /// <summary>The mutation cards chosen from offers in this run, by card number, in order.</summary>
-    public readonly List<int> cards = new();
+    public readonly List<int> cards = new(CardsRoom);
 
     public IReadOnlyDictionary<string, int> Counters => counters;
 

@@ -14,7 +14,13 @@ public sealed class CorridorDrift : Component
 
     protected override void Awake() => GameObject.GetComponentsInChildren(effects);
 
-    protected override void OnCloned() => effects.Clear();
+    // Room for the copy's effects as it is made (or made ahead), so its first waking finds them without growing the list.
+    protected override void OnCloned()
+    {
+        effects.Clear();
+        GameObject.GetComponentsInChildren(effects);
+        effects.Clear();
+    }
 
     protected override void Update()
     {
