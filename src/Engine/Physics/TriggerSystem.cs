@@ -32,7 +32,7 @@ public sealed class TriggerSystem
     readonly List<long> events = new();
     readonly List<long> exits = new();
     // Forget runs from hooks while the event lists are being walked, so it keeps its own scratch list.
-    readonly List<long> forgotten = new();
+    readonly List<long> forgotten = new(64);
     readonly List<PullField> fields = new();
 
     internal TriggerSystem(World world)

@@ -19,13 +19,18 @@ public sealed class DelayedCalls
     readonly List<Pending> pending = new();
     bool running;
 
+    // Pending calls are recycled: objects that schedule a call on every activation (pooled shots) then cost nothing.
+    // A crowd's shots each hold one, so the world starts with room and spare calls for a busy moment.
+    const int Room = 256;
+    readonly Stack<Pending> free = new(Room);
+
     internal DelayedCalls(World world)
     {
         this.world = world;
+        pending.Capacity = Room;
+        for (var i = 0; i < Room; i++)
+            free.Push(new Pending());
     }
-
-    // Pending calls are recycled: objects that schedule a call on every activation (pooled shots) then cost nothing.
-    readonly Stack<Pending> free = new();
 
     sealed class Pending
     {

@@ -16,7 +16,7 @@ public sealed class RoutineScheduler
 
     readonly World world;
     readonly List<RoutineRun> running = new();
-    readonly Stack<RoutineRun> free = new();
+    readonly Stack<RoutineRun> free = new(Room);
     readonly Dictionary<Type, Stack<RoutineBody>> bodies = new();
     bool resuming;
 
@@ -24,10 +24,16 @@ public sealed class RoutineScheduler
     // of the list, and reused, once no step is running, so no step ever runs on a state handed to another routine.
     bool Busy => resuming || Stepping != null;
 
+    // Every soldier runs a routine or two: the world starts with room, and spare states, for a crowd.
+    const int Room = 512;
+
     internal RoutineScheduler(World world)
     {
         this.world = world;
         Waits = new WaitCache(this);
+        running.Capacity = Room;
+        for (var i = 0; i < Room; i++)
+            free.Push(new RoutineRun());
     }
 
     public int Count => running.Count;
