@@ -20,9 +20,10 @@ public sealed class DelayedCalls
     bool running;
 
     // Pending calls are recycled: objects that schedule a call on every activation (pooled shots) then cost nothing.
-    // A crowd's shots each hold one, so the world starts with room and spare calls for a busy moment.
+    // A crowd's shots each hold one, so the world starts with room and spare calls for a busy moment (and room
+    // to take back twice as many).
     const int Room = 256;
-    readonly Stack<Pending> free = new(Room);
+    readonly Stack<Pending> free = new(2 * Room);
 
     internal DelayedCalls(World world)
     {

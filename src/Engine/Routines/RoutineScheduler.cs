@@ -16,7 +16,7 @@ public sealed class RoutineScheduler
 
     readonly World world;
     readonly List<RoutineRun> running = new();
-    readonly Stack<RoutineRun> free = new(Room);
+    readonly Stack<RoutineRun> free = new(2 * Room);
     readonly Dictionary<Type, Stack<RoutineBody>> bodies = new();
     bool resuming;
 
