@@ -21,6 +21,13 @@ internal sealed class TagIndex
 
     public void Add(GameObject go) => Insert(ListFor(go.Tag), go);
 
+    /// <summary>Room in every tag's list for <paramref name="more"/> objects than it holds now.</summary>
+    public void MakeRoom(int more)
+    {
+        foreach (var list in byTag.Values)
+            list.EnsureCapacity(list.Count + more);
+    }
+
     public void Remove(GameObject go, string tag)
     {
         if (!byTag.TryGetValue(tag, out var list))

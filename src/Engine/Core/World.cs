@@ -163,6 +163,23 @@ public sealed class World
     /// </summary>
     public void ReserveCopies(GameObject template, int count) => Slots.GetOrAdd<ObjectCloner>().Reserve(template, count);
 
+    /// <summary>
+    /// Room in the world's lists of objects, components, sprites, effects and tags for <paramref name="more"/>
+    /// objects than it holds now, so that a crowd larger than any before it (of copies reserved ahead, say) does
+    /// not grow them in the middle of a run.
+    /// </summary>
+    public void MakeRoom(int more)
+    {
+        objects.EnsureCapacity(objects.Count + more);
+        components.EnsureCapacity(components.Count + 4 * more);
+        updaters.EnsureCapacity(updaters.Count + 2 * more);
+        lateUpdaters.EnsureCapacity(lateUpdaters.Count + more);
+        Sprites.EnsureCapacity(Sprites.Count + 2 * more);
+        Particles.EnsureCapacity(Particles.Count + more);
+        tags.MakeRoom(more);
+        Triggers.MakeRoom(more);
+    }
+
     /// <summary>Copies of <paramref name="template"/> waiting to be handed out; for tests.</summary>
     public int CopiesPutAside(GameObject template) => Slots.Find<ObjectCloner>()?.PutAside(template) ?? 0;
 

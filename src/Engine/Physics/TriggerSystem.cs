@@ -40,6 +40,15 @@ public sealed class TriggerSystem
         this.world = world;
     }
 
+    /// <summary>Room for as many touching pairs again as <paramref name="more"/> areas may make, beyond those now.</summary>
+    internal void MakeRoom(int more)
+    {
+        previous.EnsureCapacity(previous.Count + 2 * more);
+        current.EnsureCapacity(current.Count + 2 * more);
+        events.EnsureCapacity(events.Count + more);
+        exits.EnsureCapacity(exits.Count + more);
+    }
+
     /// <summary>Pairs tested in the narrow phase during the last step; for benchmarks.</summary>
     public int LastCandidatePairs { get; private set; }
 

@@ -140,6 +140,10 @@ public sealed partial class GameManager
     const int ShotCopiesAhead = 8;
     const int FlagCopiesAhead = 2;
 
+    // Objects a busy run may hold on top of the scene at once (soldiers with their parts, shots, effects): the
+    // world's lists get that room as the run starts.
+    const int RoomForTheRun = 2048;
+
     /// <summary>Explosions, gate flags, the pools' growth, the creature's shots and the parasites made ahead, so the run's steps allocate none.</summary>
     void ReserveEffectCopies()
     {
@@ -173,6 +177,7 @@ public sealed partial class GameManager
         StartRoutine(ChargingPuff());
         ReserveEffectCopies();
         spawner.StartSpawnObject();
+        World.MakeRoom(RoomForTheRun);
         CheckStartBoostOn();
         StartRoutine(TriggerAnimationConsumableItemInStart());
     }
