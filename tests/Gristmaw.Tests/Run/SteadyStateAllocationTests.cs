@@ -5,7 +5,7 @@ namespace Gristmaw.Tests.Run;
 /// <summary>
 /// Bytes the main thread allocates per step in each steady state of the game, once warm (these count bytes, not
 /// time), over spans that take in spawns, hits, bites, routine starts, heads-up display refreshes, level-ups and
-/// card choices. The Lab and the crowd allocate nothing. In the runs, what is left is a few first-time growths
+/// card choices. The Lab allocates nothing, the crowd about 0.2 bytes a step. In the runs, what is left is a few first-time growths
 /// of the world's bookkeeping and the iterators of routines that start with a card or a war machine (the
 /// creature's volleys, the allies' routines, rockets, tanks, aircraft); the bounds keep anything new from
 /// coming on top of them.
