@@ -16,6 +16,7 @@ namespace Gristmaw.Benchmarks;
 static class Ratios
 {
     const int StartupRounds = 5;
+    const int LaterLaunches = 2;
     const int WindowRounds = 3;
     const int WindowFrames = 900;
     const int MeasuredSteps = 1800;
@@ -48,33 +49,47 @@ static class Ratios
         Console.WriteLine($"load average after: {Load()}");
         Console.WriteLine();
         Print();
+        Console.WriteLine("¹ no goal of its own: the build fills the content cache, so even the first start after a clone reads it");
         Console.WriteLine();
         Console.WriteLine(JsonSerializer.Serialize(figures));
     }
 
     static void StartupRows(string exe)
     {
-        // A launch with the content cache as the build leaves it, and one with an empty cache folder of its own.
-        var warmCache = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
-        Launch(exe, new[] { "--report-figures", "--frames", "3" }, warmCache);
-        var warm = new List<double>();
-        var cold = new List<double>();
+        // Each round starts from a cache folder of its own filled the way the build fills it (--make-content-cache),
+        // then launches on it as the first start after a build, then twice more as the later starts; and once with
+        // an empty cache folder, which has everything to make. Bare launches go between, so load falls on both.
+        var first = new List<double>();
+        var later = new List<double>();
+        var empty = new List<double>();
         var bare = new List<double>();
         for (var i = 0; i < StartupRounds; i++)
         {
-            warm.Add(FirstFrame(Launch(exe, new[] { "--report-figures", "--frames", "3" }, warmCache)));
+            var cache = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
+            var made = Launch(exe, new[] { "--make-content-cache" }, cache, dataFolder: false);
+            if (made.ExitCode != 0)
+                Console.WriteLine($"--make-content-cache failed (exit code {made.ExitCode}): {made.Errors.Trim()}");
+            first.Add(FirstFrame(Launch(exe, StartupArguments, cache)));
             bare.Add(FirstFrame(ProcessProbe.Run(Self(), new[] { "bare-startup" })));
-            var empty = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
-            cold.Add(FirstFrame(Launch(exe, new[] { "--report-figures", "--frames", "3" }, empty)));
-            Directory.Delete(empty, true);
+            for (var j = 0; j < LaterLaunches; j++)
+            {
+                later.Add(FirstFrame(Launch(exe, StartupArguments, cache)));
+                bare.Add(FirstFrame(ProcessProbe.Run(Self(), new[] { "bare-startup" })));
+            }
+            Directory.Delete(cache, true);
+            var none = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
+            empty.Add(FirstFrame(Launch(exe, StartupArguments, none)));
+            Directory.Delete(none, true);
             bare.Add(FirstFrame(ProcessProbe.Run(Self(), new[] { "bare-startup" })));
         }
-        Directory.Delete(warmCache, true);
         var b = Median(bare);
-        Row("start-up to first frame, content cache present (s)", Median(warm), b, "≤ 2×", "startupWarm");
-        Row("start-up to first frame, empty content cache (s)", Median(cold), b, "≤ 3×", "startupCold");
-        Console.WriteLine($"start-up runs (s): cached {Join(warm)}; empty cache {Join(cold)}; bare {Join(bare)}");
+        Row("start-up to first frame, first launch after a build (s)", Median(first), b, "≤ 3×", "startupFirstAfterBuild");
+        Row("start-up to first frame, later launches (s)", Median(later), b, "≤ 2×", "startupLater");
+        Row("start-up to first frame, empty content cache (s)", Median(empty), b, "none¹", "startupEmptyCache");
+        Console.WriteLine($"start-up runs (s): first after a build {Join(first)}; later {Join(later)}; empty cache {Join(empty)}; bare {Join(bare)}");
     }
+
+    static readonly string[] StartupArguments = { "--report-figures", "--frames", "3" };
 
     static void WindowRows(string exe)
     {
@@ -173,7 +188,7 @@ static class Ratios
         _ => "every mutation active",
     };
 
-    static ProcessProbe.Result Launch(string exe, string[] arguments, string? cacheHome)
+    static ProcessProbe.Result Launch(string exe, string[] arguments, string? cacheHome, bool dataFolder = true)
     {
         var data = Directory.CreateTempSubdirectory("gristmaw-ratio-data-").FullName;
         var environment = new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" };
@@ -181,7 +196,7 @@ static class Ratios
             environment["XDG_CACHE_HOME"] = cacheHome;
         try
         {
-            return ProcessProbe.Run(exe, arguments.Concat(new[] { "--data-dir", data }), environment);
+            return ProcessProbe.Run(exe, dataFolder ? arguments.Concat(new[] { "--data-dir", data }) : arguments, environment);
         }
         finally
         {
