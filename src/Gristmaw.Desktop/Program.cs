@@ -142,10 +142,10 @@ public static class Program
         {
             var content = ContentLocator.Find(AppContext.BaseDirectory);
             var cache = CacheFolder.ForThisUser();
-            var art = Task.Run(() => ArtCache.Load(content, cache, log));
+            var art = Task.Run(() => ArtCache.Make(content, cache, log));
             var sound = SoundCache.Load(cache, log);
             var pictures = art.GetAwaiter().GetResult();
-            output.WriteLine($"gristmaw: content cache in {cache}: {pictures.Images.Length} pictures ({pictures.Source}), {sound.Clips.Length} clips ({sound.Source})");
+            output.WriteLine($"gristmaw: content cache in {cache}: {pictures.Pictures} pictures ({pictures.Source}), {sound.Clips.Length} clips ({sound.Source})");
             return 0;
         }
         catch (ContentError e)

@@ -29,62 +29,113 @@ public sealed class ContentCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, true);
 
-    (RasterImage[] Images, string Source) LoadArt()
+    /// <summary>The art as a start gets it, with the pages put together from the bands handed over.</summary>
+    (AtlasLayout Layout, byte[][] Pages, string Source) LoadArt()
     {
-        var (images, _, source) = ArtCache.Load(Content, Cache, new HostLog(logged));
-        return (images, source);
+        var log = new HostLog(logged);
+        var pixels = ArtCache.Open(Content, Cache, log);
+        var (pages, problem) = Collect(pixels);
+        if (problem != null)
+            (pages, problem) = Collect(pixels = ArtCache.Redraw(Content, Cache, problem, log));
+        Assert.Null(problem);
+        return (pixels.Layout, pages, pixels.Source);
     }
 
-    static void AssertSameImages(RasterImage[] expected, RasterImage[] actual)
+    static (byte[][] Pages, string? Problem) Collect(AtlasPixels pixels)
     {
-        Assert.Equal(expected.Length, actual.Length);
-        for (var i = 0; i < expected.Length; i++)
+        using (pixels)
         {
-            Assert.Equal(expected[i].Key, actual[i].Key);
-            Assert.Equal((expected[i].Width, expected[i].Height, expected[i].PixelsPerUnit), (actual[i].Width, actual[i].Height, actual[i].PixelsPerUnit));
-            Assert.Equal(expected[i].Header, actual[i].Header);
-            Assert.True(expected[i].Pixels.AsSpan().SequenceEqual(actual[i].Pixels), $"{expected[i].Key}: the pixels differ");
+            var pages = pixels.Layout.Pages.Select(p => new byte[p.Width * p.Height * 4]).ToArray();
+            var problem = pixels.Deliver((page, row, rows, data) =>
+            {
+                var rowBytes = pixels.Layout.Pages[page].Width * 4;
+                data.AsSpan(0, rows * rowBytes).CopyTo(pages[page].AsSpan(row * rowBytes));
+            });
+            return (pages, problem);
         }
+    }
+
+    static void AssertSameArt((AtlasLayout Layout, byte[][] Pages, string _) expected, (AtlasLayout Layout, byte[][] Pages, string _) actual)
+    {
+        Assert.Equal(expected.Layout.Entries, actual.Layout.Entries);
+        Assert.Equal(expected.Layout.Pages, actual.Layout.Pages);
+        for (var p = 0; p < expected.Pages.Length; p++)
+            Assert.True(expected.Pages[p].AsSpan().SequenceEqual(actual.Pages[p]), $"page {p}: the pixels differ");
     }
 
     string OnlyCacheFile(string kind) => Assert.Single(Directory.GetFiles(Cache, kind + "-*.bin"));
 
     [Fact]
-    public void TheSecondLoadReadsTheSamePicturesBackFromTheCache()
+    public void TheSecondLoadReadsTheSamePagesBackFromTheCache()
     {
-        var (drawn, first) = LoadArt();
-        var (cached, second) = LoadArt();
+        var drawn = LoadArt();
+        var cached = LoadArt();
 
-        Assert.Equal(("drawn", "cache"), (first, second));
-        Assert.Contains(drawn, i => i.Header.Slice != null);
-        AssertSameImages(drawn, cached);
+        Assert.Equal(("drawn", "cache"), (drawn.Source, cached.Source));
+        Assert.Contains(drawn.Layout.Entries, e => e.Header.Slice != null);
+        AssertSameArt(drawn, cached);
     }
 
-    public static TheoryData<string> Damages => new() { "flipped pixel", "cut off", "trailing bytes", "emptied" };
+    [Fact]
+    public void EachPictureIsCopiedToItsPlaceOnItsPage()
+    {
+        var (images, _) = ArtRasterizer.RasterizeAll(Content);
+        var (layout, pages, _) = LoadArt();
+
+        foreach (var (image, entry) in images.Zip(layout.Entries))
+        {
+            Assert.Equal((image.Key, image.Width, image.Height, image.Header), (entry.Key, entry.Place.Width, entry.Place.Height, entry.Header));
+            Assert.Equal(AtlasLayout.IsOpaque(image.Pixels), entry.Opaque);
+            var width = layout.Pages[entry.Place.Page].Width;
+            for (var y = 0; y < image.Height; y++)
+                Assert.True(image.Pixels.AsSpan(y * image.Width * 4, image.Width * 4)
+                    .SequenceEqual(pages[entry.Place.Page].AsSpan(((entry.Place.Y + y) * width + entry.Place.X) * 4, image.Width * 4)), $"{image.Key}: row {y} differs");
+        }
+    }
+
+    public static TheoryData<string> Damages => new() { "flipped pixel", "flipped last byte", "flipped layout", "cut off", "trailing bytes", "emptied" };
 
     [Theory]
     [MemberData(nameof(Damages))]
     public void ADamagedFileIsDrawnAgainAndReplaced(string damage)
     {
-        var (drawn, _) = LoadArt();
+        var drawn = LoadArt();
         var path = OnlyCacheFile(ArtCache.Kind);
         var bytes = File.ReadAllBytes(path);
         bytes = damage switch
         {
             "flipped pixel" => Flip(bytes, bytes.Length / 2),
+            // The last byte of the last page: only the checksum after the whole file finds it.
+            "flipped last byte" => Flip(bytes, bytes.Length - CacheChecksum.Length - 1),
+            // Early in the file, inside the table of where the pictures are.
+            "flipped layout" => Flip(bytes, 120),
             "cut off" => bytes[..(bytes.Length - 100)],
             "trailing bytes" => [.. bytes, 0],
             _ => [],
         };
         File.WriteAllBytes(path, bytes);
 
-        var (again, source) = LoadArt();
-        var (afterwards, next) = LoadArt();
+        var again = LoadArt();
+        var afterwards = LoadArt();
 
-        Assert.Equal(("drawn", "cache"), (source, next));
-        AssertSameImages(drawn, again);
-        AssertSameImages(drawn, afterwards);
+        Assert.Equal(("drawn", "cache"), (again.Source, afterwards.Source));
+        AssertSameArt(drawn, again);
+        AssertSameArt(drawn, afterwards);
         Assert.Contains("cached art", logged.ToString());
+    }
+
+    [Fact]
+    public void MakingTheCacheChecksAFileThroughAndRedrawsADamagedOne()
+    {
+        var log = new HostLog(logged);
+        var first = ArtCache.Make(Content, Cache, log);
+        var second = ArtCache.Make(Content, Cache, log);
+        var path = OnlyCacheFile(ArtCache.Kind);
+        File.WriteAllBytes(path, Flip(File.ReadAllBytes(path), (int)new FileInfo(path).Length - CacheChecksum.Length - 1));
+        var third = ArtCache.Make(Content, Cache, log);
+
+        Assert.Equal(((2, "drawn"), (2, "cache"), (2, "drawn")), (first, second, third));
+        Assert.Equal("cache", LoadArt().Source);
     }
 
     [Fact]
@@ -94,7 +145,7 @@ public sealed class ContentCacheTests : IDisposable
         var svg = Path.Combine(Content, "art", "box", "box.svg");
         File.WriteAllText(svg, File.ReadAllText(svg).Replace("</svg>", "<rect x=\"0\" y=\"0\" width=\"1\" height=\"1\"/></svg>"));
 
-        var (_, source) = LoadArt();
+        var (_, _, source) = LoadArt();
 
         Assert.Equal("drawn", source);
         Assert.Equal(2, Directory.GetFiles(Cache, ArtCache.Kind + "-*.bin").Length);
@@ -150,6 +201,36 @@ public sealed class ContentCacheTests : IDisposable
             Assert.Equal(rendered.Select(c => (c.Name, c.SampleRate, c.Loop)), clips.Select(c => (c.Name, c.SampleRate, c.Loop)));
             Assert.All(rendered.Zip(clips), p => Assert.True(p.First.Pcm.AsSpan().SequenceEqual(p.Second.Pcm), p.First.Name));
         }
+    }
+
+    [Fact]
+    public void TheChecksumDependsOnEveryByteAndNotOnHowTheBytesArriveInPieces()
+    {
+        var data = new byte[1000];
+        new Random(5).NextBytes(data);
+        byte[] Sum(byte[] bytes, params int[] cuts)
+        {
+            var sum = new CacheChecksum();
+            var from = 0;
+            foreach (var cut in cuts.Append(bytes.Length))
+            {
+                sum.Append(bytes.AsSpan(from, cut - from));
+                from = cut;
+            }
+            return sum.Finish();
+        }
+        var whole = Sum(data);
+
+        // Pieces that split the 32-byte blocks and the 8-byte words anywhere.
+        Assert.Equal(whole, Sum(data, 1, 2, 3, 35, 64, 999));
+        Assert.Equal(whole, Sum(data, 31, 33, 500));
+        // One bit anywhere, in the blocks or in the tail, a byte more, a byte less.
+        foreach (var at in new[] { 0, 7, 8, 31, 32, 500, 991, 999 })
+            Assert.NotEqual(whole, Sum(Flip((byte[])data.Clone(), at)));
+        Assert.NotEqual(whole, Sum([.. data, 0]));
+        Assert.NotEqual(whole, Sum(data[..^1]));
+        // Zeros of different lengths are told apart.
+        Assert.NotEqual(Sum(new byte[64]), Sum(new byte[96]));
     }
 
     static byte[] Flip(byte[] bytes, int at)

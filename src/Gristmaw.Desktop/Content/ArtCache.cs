@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
@@ -7,50 +6,94 @@ using Gristmaw.Desktop.Platform;
 namespace Gristmaw.Desktop.Content;
 
 /// <summary>
-/// The rasterised art, kept in the content cache between launches. The key is a hash of everything the pixels
-/// are made from: every picture file's path and bytes, the scale it is drawn at, the versions of the drawing
-/// libraries and <see cref="RasterizerVersion"/>. A launch with the same inputs reads the pixels back instead
-/// of drawing them again; any other launch draws them and stores them for the next.
+/// The rasterised art, kept in the content cache between launches as the atlas holds it: every picture's place
+/// (<see cref="AtlasLayout"/>) and the pages' pixels. The key is a hash of everything the pixels are made from:
+/// every picture file's path and bytes, the scale it is drawn at, the versions of the drawing libraries and
+/// <see cref="RasterizerVersion"/>. A launch with the same inputs reads the pages back instead of drawing them;
+/// any other launch draws them and stores them for the next.
 /// </summary>
 public static class ArtCache
 {
-    /// <summary>Raise when the way pictures are turned into pixels changes (SvgRasterizer, the scales in ArtFile).</summary>
-    public const int RasterizerVersion = 1;
+    /// <summary>Raise when the way pictures become pages changes (SvgRasterizer, the scales in ArtFile, AtlasLayout, AtlasPacker).</summary>
+    public const int RasterizerVersion = 2;
 
-    public const string Kind = "art";
+    public const string Kind = "atlas";
 
-    // A picture wider or taller than this is not from this game: the cache file is damaged.
-    const int MaxSide = 16384;
-
-    public static (RasterImage[] Images, TimeSpan Elapsed, string Source) Load(string contentDirectory, string? cacheDirectory, HostLog? log)
+    /// <summary>
+    /// The art for the atlas: the cached pages when the cache holds them for these inputs (their checksum is
+    /// checked while they are handed over, see <see cref="AtlasPixels.Deliver"/>), else the art drawn now and
+    /// kept in the cache for the next start.
+    /// </summary>
+    public static AtlasPixels Open(string contentDirectory, string? cacheDirectory, HostLog? log)
     {
-        var clock = Stopwatch.StartNew();
         var files = ArtFile.FindAll(Path.Combine(contentDirectory, "art"));
         var inputs = InputsHash(files);
         if (cacheDirectory != null)
         {
             var path = CacheFile.PathFor(cacheDirectory, Kind, inputs);
-            var (cached, problem) = CacheFile.Read(path, inputs, r => ReadImages(r, files));
-            if (cached != null)
-                return (cached, clock.Elapsed, "cache");
+            var (reader, problem) = CacheFile.Open(path, inputs);
+            if (reader != null)
+            {
+                try
+                {
+                    return AtlasPixels.FromCache(ReadLayout(reader.Content, files), reader);
+                }
+                catch (Exception e) when (CacheFile.IsReadFailure(e))
+                {
+                    reader.Dispose();
+                    problem = CacheFile.Unreadable(e);
+                }
+            }
             if (problem != "missing")
                 log?.Info($"the cached art in {path} is {problem}; drawing it again");
         }
+        return Draw(contentDirectory, cacheDirectory, files, inputs, log);
+    }
+
+    /// <summary>
+    /// Makes sure the cache holds the art for these inputs: a cached file is read through to its checksum, and
+    /// drawn again when it is missing, stale or damaged.
+    /// </summary>
+    /// <returns>The number of pictures, and "cache" or "drawn".</returns>
+    public static (int Pictures, string Source) Make(string contentDirectory, string cacheDirectory, HostLog? log)
+    {
+        using var pixels = Open(contentDirectory, cacheDirectory, log);
+        var problem = pixels.Deliver(static (_, _, _, _) => { });
+        if (problem == null)
+            return (pixels.Layout.Entries.Count, pixels.Source);
+        using var again = Redraw(contentDirectory, cacheDirectory, problem, log);
+        return (again.Layout.Entries.Count, again.Source);
+    }
+
+    /// <summary>After the cached pages turned out damaged while they were handed over: says so, and draws the art again.</summary>
+    public static AtlasPixels Redraw(string contentDirectory, string? cacheDirectory, string problem, HostLog? log)
+    {
+        var files = ArtFile.FindAll(Path.Combine(contentDirectory, "art"));
+        var inputs = InputsHash(files);
+        var where = cacheDirectory != null ? " in " + CacheFile.PathFor(cacheDirectory, Kind, inputs) : "";
+        log?.Info($"the cached art{where} is {problem}; drawing it again");
+        return Draw(contentDirectory, cacheDirectory, files, inputs, log);
+    }
+
+    static AtlasPixels Draw(string contentDirectory, string? cacheDirectory, List<ArtFile> files, byte[] inputs, HostLog? log)
+    {
         var (images, _) = ArtRasterizer.RasterizeAll(contentDirectory);
+        var layout = AtlasLayout.Pack(images);
+        var pages = layout.BuildPages(images);
         if (cacheDirectory != null)
         {
-            var failed = CacheFile.Write(CacheFile.PathFor(cacheDirectory, Kind, inputs), inputs, w => WriteImages(w, images));
+            var failed = CacheFile.Write(CacheFile.PathFor(cacheDirectory, Kind, inputs), inputs, w => Write(w, layout, pages));
             failed ??= CacheFile.Prune(cacheDirectory, Kind);
             if (failed != null)
                 log?.Once("art-cache-write", $"the drawn art could not be kept in the cache ({failed}); the next start draws it again");
         }
-        return (images, clock.Elapsed, "drawn");
+        return AtlasPixels.Drawn(layout, pages);
     }
 
     public static byte[] InputsHash(IReadOnlyList<ArtFile> files)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        Append(hash, "art " + RasterizerVersion + " " + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription);
+        Append(hash, "art " + RasterizerVersion + " " + AtlasLayout.PageSize + " " + AtlasLayout.Padding + " " + System.Runtime.InteropServices.RuntimeInformation.FrameworkDescription);
         foreach (var library in new[] { typeof(SkiaSharp.SKCanvas), typeof(Svg.Skia.SKSvg) })
             Append(hash, library.Assembly.GetName().Name + " " + library.Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion + " " + library.Assembly.ManifestModule.ModuleVersionId);
         foreach (var file in files)
@@ -69,16 +112,20 @@ public static class ArtCache
         hash.AppendData([0]);
     }
 
-    static void WriteImages(BinaryWriter w, RasterImage[] images)
+    static void Write(BinaryWriter w, AtlasLayout layout, byte[][] pages)
     {
-        w.Write(images.Length);
-        foreach (var image in images)
+        w.Write(layout.Entries.Count);
+        foreach (var entry in layout.Entries)
         {
-            w.Write(image.Key);
-            w.Write(image.Width);
-            w.Write(image.Height);
-            w.Write(image.PixelsPerUnit);
-            var h = image.Header;
+            w.Write(entry.Key);
+            var at = entry.Place;
+            w.Write(at.Page);
+            w.Write(at.X);
+            w.Write(at.Y);
+            w.Write(at.Width);
+            w.Write(at.Height);
+            w.Write(entry.PixelsPerUnit);
+            var h = entry.Header;
             w.Write(h.MinX);
             w.Write(h.MinY);
             w.Write(h.Width);
@@ -91,33 +138,53 @@ public static class ArtCache
                 w.Write(s.Right);
                 w.Write(s.Bottom);
             }
-            w.Write(image.Pixels);
+            w.Write(entry.Opaque);
         }
+        w.Write(layout.Pages.Count);
+        foreach (var (width, height) in layout.Pages)
+        {
+            w.Write(width);
+            w.Write(height);
+        }
+        foreach (var page in pages)
+            w.Write(page);
     }
 
-    static RasterImage[] ReadImages(BinaryReader r, List<ArtFile> files)
+    /// <summary>Everything before the pages' pixels; anything that could not have been written for these files is damage.</summary>
+    static AtlasLayout ReadLayout(BinaryReader r, List<ArtFile> files)
     {
         var count = r.ReadInt32();
         if (count != files.Count)
             throw new InvalidDataException($"it holds {count} pictures for {files.Count} files");
-        var images = new RasterImage[count];
+        var entries = new AtlasEntry[count];
         for (var i = 0; i < count; i++)
         {
             var key = r.ReadString();
             if (key != files[i].Key)
                 throw new InvalidDataException($"picture {i} is {key}, not {files[i].Key}");
-            var width = r.ReadInt32();
-            var height = r.ReadInt32();
-            if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
-                throw new InvalidDataException($"{key} measures {width} × {height}");
+            var at = new AtlasPlacement(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
             var pixelsPerUnit = r.ReadSingle();
             var (minX, minY, w, h) = (r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             SliceInsets? slice = r.ReadBoolean() ? new SliceInsets(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()) : null;
-            var pixels = r.ReadBytes(width * height * 4);
-            if (pixels.Length != width * height * 4)
-                throw new InvalidDataException($"{key} is cut off");
-            images[i] = new RasterImage(key, width, height, pixels, new SvgHeader(minX, minY, w, h, slice), pixelsPerUnit);
+            entries[i] = new AtlasEntry(key, at, new SvgHeader(minX, minY, w, h, slice), pixelsPerUnit, r.ReadBoolean());
         }
-        return images;
+        var pageCount = r.ReadInt32();
+        if (pageCount < 1 || pageCount > count)
+            throw new InvalidDataException($"it holds {pageCount} pages for {count} pictures");
+        var pages = new (int Width, int Height)[pageCount];
+        for (var p = 0; p < pageCount; p++)
+        {
+            pages[p] = (r.ReadInt32(), r.ReadInt32());
+            if (pages[p].Width is < 1 or > AtlasLayout.PageSize || pages[p].Height is < 1 or > AtlasLayout.PageSize)
+                throw new InvalidDataException($"page {p} measures {pages[p].Width} × {pages[p].Height}");
+        }
+        foreach (var entry in entries)
+        {
+            var at = entry.Place;
+            if (at.Page < 0 || at.Page >= pageCount || at.Width < 1 || at.Height < 1 || at.X < 0 || at.Y < 0
+                || at.Right > pages[at.Page].Width || at.Bottom > pages[at.Page].Height)
+                throw new InvalidDataException($"{entry.Key} lies outside its page");
+        }
+        return new AtlasLayout(entries, pages);
     }
 }

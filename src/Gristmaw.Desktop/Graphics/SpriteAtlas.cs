@@ -11,9 +11,6 @@ namespace Gristmaw.Desktop.Graphics;
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    public const int PageSize = 4096;
-    public const int Padding = 2;
-
     readonly Dictionary<string, SpriteFrame> frames = new(StringComparer.Ordinal);
     readonly List<Texture2D> pages = new();
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -27,63 +24,40 @@ public sealed class SpriteAtlas : IDisposable
     public IReadOnlyList<Texture2D> Pages => pages;
     public int Count => frames.Count;
 
-    public static SpriteAtlas Build(GraphicsDevice device, IReadOnlyList<RasterImage> images, HostLog log)
+    /// <summary>
+    /// Makes the page textures and fills them with the pixels as <paramref name="pixels"/> hands them over.
+    /// </summary>
+    /// <returns>The atlas, or null (with the reason) when the cached pixels turned out damaged: nothing of them is kept.</returns>
+    public static SpriteAtlas? Build(GraphicsDevice device, AtlasPixels pixels, HostLog log, out string? problem)
     {
+        var layout = pixels.Layout;
         var atlas = new SpriteAtlas(log);
-        var sizes = new (int, int)[images.Count];
-        for (var i = 0; i < images.Count; i++)
-            sizes[i] = (images[i].Width, images[i].Height);
-        AtlasPlacement[] placements;
-        int pageCount;
+        foreach (var (width, height) in layout.Pages)
+            atlas.pages.Add(new Texture2D(device, width, height, false, SurfaceFormat.Color));
         try
         {
-            (placements, pageCount) = new AtlasPacker(PageSize, Padding).Pack(sizes);
-        }
-        catch (ArgumentException e)
-        {
-            throw new Gristmaw.Platform.ContentError("content/art", $"a picture is too large for the atlas: {e.Message}");
-        }
-        for (var p = 0; p < pageCount; p++)
-        {
-            // A page is only as large as what it holds: less to fill, upload and keep.
-            int width = 1, height = 1;
-            foreach (var at in placements)
-                if (at.Page == p)
-                {
-                    width = Math.Max(width, at.Right + Padding);
-                    height = Math.Max(height, at.Bottom + Padding);
-                }
-            width = (width + 3) & ~3;
-            height = (height + 3) & ~3;
-            var pixels = new byte[width * height * 4];
-            // Each picture writes only inside its own padded cell, so they are copied in parallel.
-            Parallel.For(0, images.Count, i =>
+            problem = pixels.Deliver((page, row, rows, data) =>
             {
-                if (placements[i].Page == p)
-                    AtlasPageBuilder.Blit(pixels, width, images[i], placements[i], Padding);
+                var texture = atlas.pages[page];
+                texture.SetData(0, new Rectangle(0, row, texture.Width, rows), data, 0, texture.Width * rows * 4);
             });
-            var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-            texture.SetData(pixels);
-            atlas.pages.Add(texture);
         }
-        var opaque = new bool[images.Count];
-        Parallel.For(0, images.Count, i => opaque[i] = IsOpaque(images[i].Pixels));
-        for (var i = 0; i < images.Count; i++)
+        catch
         {
-            var at = placements[i];
-            var image = images[i];
-            atlas.frames[image.Key] = new SpriteFrame(atlas.pages[at.Page], new Rectangle(at.X, at.Y, at.Width, at.Height), image.Header, image.PixelsPerUnit, opaque[i]);
+            atlas.Dispose();
+            throw;
+        }
+        if (problem != null)
+        {
+            atlas.Dispose();
+            return null;
+        }
+        foreach (var entry in layout.Entries)
+        {
+            var at = entry.Place;
+            atlas.frames[entry.Key] = new SpriteFrame(atlas.pages[at.Page], new Rectangle(at.X, at.Y, at.Width, at.Height), entry.Header, entry.PixelsPerUnit, entry.Opaque);
         }
         return atlas;
-    }
-
-    /// <summary>Whether every pixel of an RGBA picture has full alpha.</summary>
-    public static bool IsOpaque(byte[] rgba)
-    {
-        for (var i = 3; i < rgba.Length; i += 4)
-            if (rgba[i] != 255)
-                return false;
-        return rgba.Length > 0;
     }
 
     public bool Contains(string key) => frames.ContainsKey(key);

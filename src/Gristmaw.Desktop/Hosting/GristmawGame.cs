@@ -56,8 +56,9 @@ public sealed class GristmawGame : Game
     // Let go once loaded: a finished task keeps its result, and the pixels and samples live on in the atlas
     // and the sound device.
     Task<(RenderedClip[] Clips, TimeSpan Elapsed, string Source)>? sounds;
-    Task<(RasterImage[] Images, TimeSpan Elapsed, string Source)>? art;
+    Task<(AtlasPixels Pixels, TimeSpan Elapsed)>? art;
 
+    readonly string cacheFolder;
     World? world;
     ScreenDirector? director;
     GameSession? session;
@@ -106,8 +107,12 @@ public sealed class GristmawGame : Game
             throw new NoDisplayError($"no display was found to open the game's window on (the window library could only start its \"{driver}\" video driver). Use --headless --frames N to run the game without a window.");
         // Art and sound need no graphics device: they are read from the content cache, or made and kept there,
         // while the window and its context open.
-        var cache = CacheFolder.ForThisUser();
-        art = Task.Run(() => ArtCache.Load(services.ContentDirectory, cache, log));
+        var cache = cacheFolder = CacheFolder.ForThisUser();
+        art = Task.Run(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            return (ArtCache.Open(services.ContentDirectory, cache, log), clock.Elapsed);
+        });
         sounds = Task.Run(() => SoundCache.Load(cache, log));
 
         // The size given on the command line wins; else the size the window was last left at.
@@ -156,10 +161,19 @@ public sealed class GristmawGame : Game
         SdlMouseWatch.Install(log);
         var device = GraphicsDevice;
         batch = new QuadBatch(device);
-        var (images, rasterTime, artSource) = art!.GetAwaiter().GetResult();
+        var (pixels, rasterTime) = art!.GetAwaiter().GetResult();
         art = null;
         var atlasClock = Stopwatch.StartNew();
-        atlas = SpriteAtlas.Build(device, images, log);
+        var artSource = pixels.Source;
+        string? problem;
+        using (pixels)
+            atlas = SpriteAtlas.Build(device, pixels, log, out problem);
+        if (atlas == null)
+        {
+            using var drawn = ArtCache.Redraw(services.ContentDirectory, cacheFolder, problem!, log);
+            artSource = drawn.Source;
+            atlas = SpriteAtlas.Build(device, drawn, log, out _)!;
+        }
         var atlasTime = atlasClock.Elapsed;
         var fontClock = Stopwatch.StartNew();
         fonts = new FontLibrary(services.ContentDirectory, log);
