@@ -56,6 +56,8 @@ public static class Program
         var log = new HostLog(errors);
         if (options.MakeContentCache)
             return MakeContentCache(output, errors, log);
+        // First, so the methods a window's start compiles are being compiled on other cores from here on.
+        var jitProfile = !options.Headless && !options.ChangesProfileOnly ? StartupJitProfile.Start(CacheFolder.ForThisUser()) : null;
         var dataDirectory = DataFolder.Resolve(options.DataDirectory, HostOsInfo.Current, HostOsInfo.Environment, HostOsInfo.Home);
         // Exceptions on other threads end the process without passing the catch below; they still leave a log.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -83,31 +85,47 @@ public static class Program
                 return ReplayLaunch.RefusedExitCode;
             }
             // A replay brings its own language and leaves the player's window where it is.
-            DesktopSettings? desktopSettings = null;
+            var desktopSettings = replay == null ? DesktopSettings.Load(dataDirectory, log) : null;
             var recorder = options.RecordFile != null ? new ReplayRecorder() : null;
             var player = replay != null ? new ReplayPlayer(replay) { Recorder = recorder } : null;
             if (replay != null)
                 options = ReplayLaunch.Recorded(options, replay);
-            var services = replay != null
-                ? ReplayLaunch.Services(replay, player!, content, dataDirectory, recorder)
-                : GameSession.CreateServices(options, dataDirectory, content, log, args, recorder, desktopSettings = DesktopSettings.Load(dataDirectory, log));
-            var launch = new ReplayLaunch
+            var launchOptions = options;
+            (GameServices, ReplayLaunch) Prepare()
             {
-                Recorder = recorder,
-                Player = player,
-                Replay = replay,
-                ReplayPath = options.ReplayFile,
-                RecordPath = options.RecordFile,
-                AnyBuild = options.AnyBuild,
-                // Taken before the game has read or written anything, so the replay starts where this run did.
-                LaunchLanguage = services.ForcedLanguage ?? services.LanguageSetting?.Chosen,
-                StartingProfile = recorder != null ? ReplayLaunch.Snapshot(services.Preferences) : null,
-            };
-            if (options.ExportProfileFile != null || options.ImportProfileFile != null)
-                return ProfileCommand.Run(options, services, log, output, errors);
-            var code = options.Headless
-                ? HeadlessRunner.Run(options, services, log, output, errors, launch)
-                : WindowRunner.Run(options, services, log, output, errors, sinceLaunch, launch, desktopSettings);
+                var made = replay != null
+                    ? ReplayLaunch.Services(replay, player!, content, dataDirectory, recorder)
+                    : GameSession.CreateServices(launchOptions, dataDirectory, content, log, args, recorder, desktopSettings);
+                return (made, new ReplayLaunch
+                {
+                    Recorder = recorder,
+                    Player = player,
+                    Replay = replay,
+                    ReplayPath = launchOptions.ReplayFile,
+                    RecordPath = launchOptions.RecordFile,
+                    AnyBuild = launchOptions.AnyBuild,
+                    // Taken before the game has read or written anything, so the replay starts where this run did.
+                    LaunchLanguage = made.ForcedLanguage ?? made.LanguageSetting?.Chosen,
+                    StartingProfile = recorder != null ? ReplayLaunch.Snapshot(made.Preferences) : null,
+                });
+            }
+            GameServices? services;
+            int code;
+            if (options.Headless || options.ChangesProfileOnly)
+            {
+                (services, var launch) = Prepare();
+                if (options.ChangesProfileOnly)
+                    return ProfileCommand.Run(options, services, log, output, errors);
+                code = HeadlessRunner.Run(options, services, log, output, errors, launch);
+            }
+            else
+            {
+                // A replay's services are a copy of its recorded profile, and a damaged one is refused before a window opens.
+                var prepared = replay != null ? Prepare() : default;
+                code = WindowRunner.Run(options, content, replay != null ? () => prepared : Prepare, log, output, errors, sinceLaunch, desktopSettings, jitProfile, out services);
+                if (services == null)
+                    return code;
+            }
             // Writes still on the cloud folder's worker finish before the process ends.
             (services.GamesServices as LocalGamesServices)?.WaitIdle();
             if (services.Restart is ProcessRestart restart)

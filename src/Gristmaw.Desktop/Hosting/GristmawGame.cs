@@ -40,7 +40,8 @@ public sealed class GristmawGame : Game
     const double FullscreenGrantSeconds = 0.75;
 
     readonly LaunchOptions options;
-    readonly GameServices services;
+    readonly WindowLoading loading;
+    GameServices? services;
     readonly HostLog log;
     readonly TextWriter output;
     readonly TextWriter errors;
@@ -53,12 +54,14 @@ public sealed class GristmawGame : Game
     readonly Stopwatch frameTimer = Stopwatch.StartNew();
     readonly FramePacer pacer = new(FramePacer.UnknownRateHz);
     double rateCheckedAt = double.NegativeInfinity;
-    // Let go once loaded: a finished task keeps its result, and the pixels and samples live on in the atlas
-    // and the sound device.
-    Task<(RenderedClip[] Clips, TimeSpan Elapsed, string Source)>? sounds;
-    Task<(AtlasPixels Pixels, TimeSpan Elapsed)>? art;
+    readonly Dictionary<string, double> phases = new(StringComparer.Ordinal);
 
-    readonly string cacheFolder;
+    /// <summary>The glyphs still to rasterise ahead of need, a few each frame from the second frame on.</summary>
+    TextPrewarmer? glyphWarmer;
+
+    /// <summary>About 2 ms of rasterising a frame: the plan is done within the first second.</summary>
+    const int GlyphsPerFrame = 48;
+
     World? world;
     ScreenDirector? director;
     GameSession? session;
@@ -78,7 +81,8 @@ public sealed class GristmawGame : Game
     bool exitRequestedByGame;
     bool closingNotified;
     bool applicationPaused;
-    readonly ReplayLaunch replay;
+    // Known once the services are made; until then there is no world for it to drive.
+    ReplayLaunch replay = new();
     readonly DesktopSettings? settings;
 
     // While a replay plays, the devices still drive the window (fullscreen) but not the game.
@@ -91,12 +95,12 @@ public sealed class GristmawGame : Game
     bool toldFullscreenRefused;
     Point windowedSize;
 
-    public GristmawGame(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch, ReplayLaunch? replay = null, DesktopSettings? settings = null)
+    /// <param name="loading">What the window needs besides itself, being made on workers; the scene is built once the window is open.</param>
+    public GristmawGame(LaunchOptions options, WindowLoading loading, HostLog log, TextWriter output, TextWriter errors, Stopwatch sinceLaunch, DesktopSettings? settings = null)
     {
         this.settings = settings;
-        this.replay = replay ?? new ReplayLaunch();
         this.options = options;
-        this.services = services;
+        this.loading = loading;
         this.log = log;
         this.output = output;
         this.errors = errors;
@@ -105,15 +109,8 @@ public sealed class GristmawGame : Game
         var driver = DisplayCheck.CurrentVideoDriver();
         if (DisplayCheck.ShowsNothing(driver))
             throw new NoDisplayError($"no display was found to open the game's window on (the window library could only start its \"{driver}\" video driver). Use --headless --frames N to run the game without a window.");
-        // Art and sound need no graphics device: they are read from the content cache, or made and kept there,
-        // while the window and its context open.
-        var cache = cacheFolder = CacheFolder.ForThisUser();
-        art = Task.Run(() =>
-        {
-            var clock = Stopwatch.StartNew();
-            return (ArtCache.Open(services.ContentDirectory, cache, log), clock.Elapsed);
-        });
-        sounds = Task.Run(() => SoundCache.Load(cache, log));
+        // The scene needs no graphics device: it is built while the graphics context opens.
+        loading.StartSession();
 
         // The size given on the command line wins; else the size the window was last left at.
         windowedSize = !options.WindowSizeGiven && settings?.WindowSize is { } kept
@@ -158,65 +155,58 @@ public sealed class GristmawGame : Game
 
     protected override void LoadContent()
     {
+        Phase("windowOpened");
         SdlMouseWatch.Install(log);
         var device = GraphicsDevice;
         batch = new QuadBatch(device);
-        var (pixels, rasterTime) = art!.GetAwaiter().GetResult();
-        art = null;
-        var atlasClock = Stopwatch.StartNew();
+        var pixels = loading.Art.GetAwaiter().GetResult();
         var artSource = pixels.Source;
         string? problem;
         using (pixels)
             atlas = SpriteAtlas.Build(device, pixels, log, out problem);
         if (atlas == null)
         {
-            using var drawn = ArtCache.Redraw(services.ContentDirectory, cacheFolder, problem!, log);
+            // Found damaged while it was uploaded, before anything was drawn with it.
+            using var drawn = ArtCache.Redraw(loading.ContentDirectory, loading.CacheFolder, problem!, log);
             artSource = drawn.Source;
             atlas = SpriteAtlas.Build(device, drawn, log, out _)!;
         }
-        var atlasTime = atlasClock.Elapsed;
-        var fontClock = Stopwatch.StartNew();
-        fonts = new FontLibrary(services.ContentDirectory, log);
-        var fontTime = fontClock.Elapsed;
+        Phase("atlasUploaded");
+        fonts = new FontLibrary(loading.ContentDirectory, log);
         var text = new TextRenderer(fonts);
         worldRenderer = new WorldRenderer(atlas);
         uiRenderer = new UiRenderer(atlas, text);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
+        Phase("fontsOpened");
 
-        var (clips, soundTime, soundSource) = sounds!.GetAwaiter().GetResult();
-        sounds = null;
-        audio = MonoGameAudioOutput.Create(clips, log);
-        session = GameSession.Start(options, services, audio, errors);
+        audio = loading.TakeAudio();
+        (services, replay) = loading.Services.GetAwaiter().GetResult();
+        (session, glyphWarmer) = loading.Session.GetAwaiter().GetResult();
+        Phase("sceneReady");
         world = session.World;
         world.Input.Listener = replay.Recorder;
         director = session.Director;
         if (options.ReportScreens)
             Gristmaw.Staging.ScreenReporter.Attach(world, line => output.WriteLine("gristmaw: " + line));
 
-        var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.LanguageSetting?.Chosen ?? services.SystemLanguage);
-        var warmClock = Stopwatch.StartNew();
-        var glyphs = TextPrewarmer.Warm(world, services.ContentDirectory, language, fonts, batch);
-
         figures.Startup["pictures"] = atlas.Count;
         figures.Startup["atlasPages"] = atlas.Pages.Count;
-        figures.Startup["rasterSeconds"] = Math.Round(rasterTime.TotalSeconds, 4);
         figures.Startup["art"] = artSource;
-        figures.Startup["atlasSeconds"] = Math.Round(atlasTime.TotalSeconds, 4);
-        figures.Startup["clips"] = clips.Length;
-        figures.Startup["soundSeconds"] = Math.Round(soundTime.TotalSeconds, 4);
-        figures.Startup["sound"] = soundSource;
+        figures.Startup["clips"] = loading.ClipCount;
+        figures.Startup["sound"] = loading.SoundSource ?? "";
         figures.Startup["silent"] = audio.Silent;
-        figures.Startup["fontSeconds"] = Math.Round(fontTime.TotalSeconds, 4);
-        figures.Startup["glyphs"] = glyphs;
-        figures.Startup["glyphSeconds"] = Math.Round(warmClock.Elapsed.TotalSeconds, 4);
+        figures.Startup["glyphs"] = glyphWarmer.Glyphs;
         figures.Startup["seed"] = session.Seed;
     }
 
+    /// <summary>Notes when a part of the start was done, in seconds since Main began, for the start-up figures.</summary>
+    void Phase(string name) => phases[name] = Math.Round(sinceLaunch.Elapsed.TotalSeconds, 4);
+
     /// <summary>
-    /// Loading leaves the drawn pictures, the atlas pages' pixels and the samples as garbage, some 200 MB: one
-    /// compacting collection right after the first frame is shown hands that memory back instead of keeping it
-    /// for the whole session, and does not hold up the first frame.
+    /// Loading leaves the samples (and, when the art was drawn, the pictures and the pages' pixels) as garbage:
+    /// one compacting collection right after the first frame is shown hands that memory back instead of keeping
+    /// it for the whole session, and does not hold up the first frame.
     /// </summary>
     static void ReturnLoadingMemory()
     {
@@ -228,6 +218,12 @@ public sealed class GristmawGame : Game
     {
         if (world == null)
             return;
+        if (presentedFirstFrame && glyphWarmer != null)
+        {
+            glyphWarmer.WarmNext(fonts!, batch!, GlyphsPerFrame);
+            if (glyphWarmer.Done)
+                glyphWarmer = null;
+        }
         var frameSeconds = PaceUnthrottledLoop(gameTime);
         if (options.ReportFigures)
             figures.FrameBoundary(steps, framesDrawn, MeasureFrom());
@@ -295,7 +291,9 @@ public sealed class GristmawGame : Game
             pacer.SetRate(FramePacer.RateOrDefault(DisplayRate.ReportedHz(Window.Handle)));
         }
         var wait = pacer.WaitBeforeFrame(now);
-        if (wait > 0.0005)
+        // The window library runs one update before its loop, and that frame is never drawn: the first frame
+        // drawn is not held back for it.
+        if (wait > 0.0005 && presentedFirstFrame)
             Thread.Sleep(TimeSpan.FromSeconds(wait));
         return pacer.LastFrameSeconds;
     }
@@ -380,6 +378,10 @@ public sealed class GristmawGame : Game
         presentedFirstFrame = true;
         if (options.ReportFigures)
         {
+            Phase("firstFramePresented");
+            foreach (var (part, at) in loading.FinishedAt)
+                phases[part] = at;
+            figures.Startup["secondsSinceMain"] = phases.OrderBy(p => p.Value).ToDictionary(p => p.Key, p => p.Value);
             figures.Startup["sinceMainSeconds"] = Math.Round(sinceLaunch.Elapsed.TotalSeconds, 4);
 #pragma warning disable RS0030 // A start-up figure: the process's start time is only known as a time of day.
             figures.Startup["sinceProcessStartSeconds"] = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds, 4);
@@ -387,6 +389,7 @@ public sealed class GristmawGame : Game
             output.WriteLine(figures.StartupJson());
         }
         ReturnLoadingMemory();
+        loading.JitProfile?.Finish();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

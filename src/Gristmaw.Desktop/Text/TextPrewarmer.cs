@@ -8,16 +8,31 @@ using Gristmaw.Engine.Ui;
 namespace Gristmaw.Desktop.Text;
 
 /// <summary>
-/// Rasterises, while loading, every glyph the player is about to see: each character of the data texts of the
+/// Rasterises, ahead of need, every glyph the player is about to see: each character of the data texts of the
 /// current language and of every text in the scene, at every size the scene's texts use. A glyph first met in the
-/// middle of a run would otherwise be rasterised and uploaded in that frame.
+/// middle of a run would otherwise be rasterised and uploaded in that frame. The plan is made off the main
+/// thread while the window opens; the glyphs are drawn a few at a time in the first frames after the first one
+/// (the first frame draws its own texts' glyphs as any frame does), so they do not hold up the window. A glyph
+/// asked for before its turn is simply rasterised then, as every glyph outside the plan always is.
 /// </summary>
-public static class TextPrewarmer
+public sealed class TextPrewarmer
 {
     const int DefaultSize = 40;
 
-    /// <returns>How many distinct (font, size, character) glyphs were asked for.</returns>
-    public static int Warm(World world, string contentDirectory, string language, FontLibrary fonts, QuadBatch batch)
+    readonly List<(string Font, int Size, string Text)> work = new();
+    int next;
+
+    TextPrewarmer()
+    {
+    }
+
+    /// <summary>How many distinct (font, size, character) glyphs the plan holds.</summary>
+    public int Glyphs { get; private set; }
+
+    public bool Done => next >= work.Count;
+
+    /// <summary>Collects the glyphs of the scene as it is and of the data texts; touches neither the fonts nor the graphics device.</summary>
+    public static TextPrewarmer Plan(World world, string contentDirectory, string language)
     {
         var characters = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal)
         {
@@ -42,7 +57,7 @@ public static class TextPrewarmer
         if (sizes.Count == 0)
             sizes.Add(DefaultSize);
 
-        var glyphs = 0;
+        var plan = new TextPrewarmer();
         var all = new StringBuilder();
         foreach (var (key, set) in characters)
         {
@@ -54,12 +69,41 @@ public static class TextPrewarmer
             var text = all.ToString();
             foreach (var size in sizes)
             {
-                fonts.Get(key, size).DrawText(batch, text, Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
-                glyphs += set.Count;
+                plan.work.Add((key, size, text));
+                plan.Glyphs += set.Count;
             }
         }
+        return plan;
+    }
+
+    /// <summary>Rasterises the rest of the plan at once.</summary>
+    public void WarmAll(FontLibrary fonts, QuadBatch batch) => WarmNext(fonts, batch, int.MaxValue);
+
+    /// <summary>Rasterises the plan's next glyphs, about <paramref name="characters"/> of them; draws nothing.</summary>
+    public void WarmNext(FontLibrary fonts, QuadBatch batch, int characters)
+    {
+        var left = characters;
+        while (left > 0 && next < work.Count)
+        {
+            var (key, size, text) = work[next];
+            var take = SliceLength(text, left);
+            fonts.Get(key, size).DrawText(batch, text[..take], Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+            left -= take;
+            if (take == text.Length)
+                next++;
+            else
+                work[next] = (key, size, text[take..]);
+        }
         batch.Discard();
-        return glyphs;
+    }
+
+    /// <summary>How much of <paramref name="text"/> a slice of about <paramref name="characters"/> takes: never half a surrogate pair.</summary>
+    internal static int SliceLength(string text, int characters)
+    {
+        var take = Math.Min(text.Length, Math.Max(1, characters));
+        if (take < text.Length && char.IsHighSurrogate(text[take - 1]))
+            take++;
+        return take;
     }
 
     static void AddCharacters(HashSet<int> into, string? text)

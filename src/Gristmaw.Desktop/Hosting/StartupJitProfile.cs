@@ -1,0 +1,94 @@
+using System.Reflection;
+using System.Runtime;
+
+namespace Gristmaw.Desktop.Hosting;
+
+/// <summary>
+/// The runtime's multi-core JIT profile of a window's start, kept in the content cache: a launch records which
+/// methods it compiled up to its first frame, and the next launch of the same build has them compiled on other
+/// cores ahead of the main thread, which then mostly finds them ready. The first launch after a build has no
+/// profile and starts as it would without one. Methods of assemblies that changed since the recording are left
+/// out by the runtime itself; the file name also carries the program's build, so a debug and a release build
+/// keep one each. A launch plays and records a copy under a name of its own and moves it into place when done,
+/// so launches side by side never read each other's half-written profile; a profile the runtime cannot read is
+/// ignored by it and recorded afresh.
+/// </summary>
+public sealed class StartupJitProfile
+{
+    const string Prefix = "window-jit-";
+    const int KeptProfiles = 4;
+
+    readonly string folder;
+    readonly string kept;
+    readonly string own;
+    bool finished;
+
+    StartupJitProfile(string folder, string kept, string own)
+    {
+        this.folder = folder;
+        this.kept = kept;
+        this.own = own;
+    }
+
+    /// <summary>
+    /// Starts playing the kept profile and recording this launch, or returns null when it cannot: only the game's
+    /// own process records (not a test host that runs the program's code), and only with a cache folder to keep it.
+    /// </summary>
+    public static StartupJitProfile? Start(string cacheFolder)
+    {
+        if (Assembly.GetEntryAssembly() != typeof(StartupJitProfile).Assembly)
+            return null;
+        try
+        {
+            Directory.CreateDirectory(cacheFolder);
+            var build = typeof(StartupJitProfile).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16];
+            var kept = Prefix + build + ".profile";
+            var own = Prefix + build + "." + Environment.ProcessId + ".tmp";
+            var keptPath = Path.Combine(cacheFolder, kept);
+            if (File.Exists(keptPath))
+                File.Copy(keptPath, Path.Combine(cacheFolder, own), overwrite: true);
+            ProfileOptimization.SetProfileRoot(cacheFolder);
+            ProfileOptimization.StartProfile(own);
+            return new StartupJitProfile(cacheFolder, kept, own);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a profile the start only takes longer.
+            return null;
+        }
+    }
+
+    /// <summary>Stops recording (the runtime writes the profile now) and puts it in place for the next launch.</summary>
+    public void Finish()
+    {
+        if (finished)
+            return;
+        finished = true;
+        ProfileOptimization.StartProfile(null);
+        try
+        {
+            var recorded = Path.Combine(folder, own);
+            if (File.Exists(recorded))
+                File.Move(recorded, Path.Combine(folder, kept), overwrite: true);
+            Prune();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next launch records again.
+        }
+    }
+
+    /// <summary>
+    /// Profiles of older builds beyond the newest few, and the copies of other launches: left behind by one that
+    /// ended before its first frame, or still in use by one running now, which has read its copy already and
+    /// writes it afresh when it finishes.
+    /// </summary>
+    void Prune()
+    {
+        var info = new DirectoryInfo(folder);
+        foreach (var old in info.GetFiles(Prefix + "*.profile").OrderByDescending(f => f.LastWriteTimeUtc).Skip(KeptProfiles))
+            old.Delete();
+        foreach (var left in info.GetFiles(Prefix + "*.tmp"))
+            left.Delete();
+    }
+}
