@@ -85,7 +85,7 @@ public sealed class AtlasPackerTests
         // A 2×1 picture: a red pixel and a blue one.
         var image = new RasterImage("t", 2, 1, new byte[] { 255, 0, 0, 255, 0, 0, 255, 255 }, SvgHeader.Parse(null, null, "0 0 2 1", null), 1);
 
-        AtlasPageBuilder.Blit(pixels, page, image, new AtlasPlacement(0, 2, 2, 2, 1), 2);
+        AtlasPageBuilder.Blit(pixels, page, image, new PictureArea(0, 0, 2, 1), new AtlasPlacement(0, 2, 2, 2, 1), 2);
 
         byte[] At(int x, int y) => pixels.AsSpan((y * page + x) * 4, 4).ToArray();
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(0, 0));
@@ -93,5 +93,47 @@ public sealed class AtlasPackerTests
         Assert.Equal(new byte[] { 0, 0, 255, 255 }, At(3, 2));
         Assert.Equal(new byte[] { 0, 0, 255, 255 }, At(5, 4));
         Assert.Equal(new byte[] { 0, 0, 0, 0 }, At(6, 2));
+    }
+
+    [Fact]
+    public void OnlyPartOfAPictureIsCopiedWhenOnlyPartIsKept()
+    {
+        const int page = 8;
+        var pixels = new byte[page * page * 4];
+        // A 3×1 picture: transparent, red, blue; only the last two are kept.
+        var image = new RasterImage("t", 3, 1, new byte[] { 0, 0, 0, 0, 255, 0, 0, 255, 0, 0, 255, 255 }, SvgHeader.Parse(null, null, "0 0 3 1", null), 1);
+
+        AtlasPageBuilder.Blit(pixels, page, image, new PictureArea(1, 0, 2, 1), new AtlasPlacement(0, 2, 2, 2, 1), 2);
+
+        byte[] At(int x, int y) => pixels.AsSpan((y * page + x) * 4, 4).ToArray();
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(1, 2));
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, At(2, 2));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, At(3, 2));
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, At(5, 3));
+    }
+
+    public static TheoryData<string, int, int, int, int> Margins => new()
+    {
+        // A 6×5 picture; the rows of '#' show (any alpha but 0), '.' is fully transparent.
+        { "....../....../..##../....../......", 1, 1, 4, 3 },
+        { "##..../....../....../....../......", 0, 0, 3, 2 },
+        { "....../....../....../....../.....#", 4, 3, 2, 2 },
+        { "#...../....../....../....../.....#", 0, 0, 6, 5 },
+        { "....../....../....../....../......", 0, 0, 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Margins))]
+    public void APictureKeepsWhatShowsAndOneTransparentPixelRoundIt(string rows, int x, int y, int width, int height)
+    {
+        var lines = rows.Split('/');
+        var pixels = new byte[6 * 5 * 4];
+        for (var r = 0; r < 5; r++)
+            for (var c = 0; c < 6; c++)
+                if (lines[r][c] == '#')
+                    pixels[(r * 6 + c) * 4 + 3] = 1;
+        var image = new RasterImage("t", 6, 5, pixels, SvgHeader.Parse(null, null, "0 0 6 5", null), 1);
+
+        Assert.Equal(new PictureArea(x, y, width, height), AtlasLayout.KeptArea(image));
     }
 }

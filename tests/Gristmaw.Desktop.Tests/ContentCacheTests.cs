@@ -77,19 +77,30 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
-    public void EachPictureIsCopiedToItsPlaceOnItsPage()
+    public void EachPictureIsCopiedToItsPlaceOnItsPageWithoutItsTransparentMargins()
     {
         var (images, _) = ArtRasterizer.RasterizeAll(Content);
         var (layout, pages, _) = LoadArt();
 
         foreach (var (image, entry) in images.Zip(layout.Entries))
         {
-            Assert.Equal((image.Key, image.Width, image.Height, image.Header), (entry.Key, entry.Place.Width, entry.Place.Height, entry.Header));
+            Assert.Equal((image.Key, image.Width, image.Height, image.Header), (entry.Key, entry.PictureWidth, entry.PictureHeight, entry.Header));
             Assert.Equal(AtlasLayout.IsOpaque(image.Pixels), entry.Opaque);
+            // The world's box loses its margins; the screen's button is kept whole.
+            Assert.Equal(image.Key == "box/box", entry.Trimmed);
+            var kept = entry.Kept;
+            Assert.Equal((kept.Width, kept.Height), (entry.Place.Width, entry.Place.Height));
             var width = layout.Pages[entry.Place.Page].Width;
             for (var y = 0; y < image.Height; y++)
-                Assert.True(image.Pixels.AsSpan(y * image.Width * 4, image.Width * 4)
-                    .SequenceEqual(pages[entry.Place.Page].AsSpan(((entry.Place.Y + y) * width + entry.Place.X) * 4, image.Width * 4)), $"{image.Key}: row {y} differs");
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var inside = x >= kept.X && x < kept.X + kept.Width && y >= kept.Y && y < kept.Y + kept.Height;
+                    var picture = image.Pixels.AsSpan((y * image.Width + x) * 4, 4);
+                    if (inside)
+                        Assert.True(picture.SequenceEqual(pages[entry.Place.Page].AsSpan(((entry.Place.Y + y - kept.Y) * width + entry.Place.X + x - kept.X) * 4, 4)), $"{image.Key}: pixel {x}, {y} differs");
+                    else
+                        Assert.True(picture[3] == 0, $"{image.Key}: pixel {x}, {y} shows but was left out");
+                }
         }
     }
 

@@ -14,8 +14,8 @@ namespace Gristmaw.Desktop.Content;
 /// </summary>
 public static class ArtCache
 {
-    /// <summary>Raise when the way pictures become pages changes (SvgRasterizer, the scales in ArtFile, AtlasLayout, AtlasPacker).</summary>
-    public const int RasterizerVersion = 2;
+    /// <summary>Raise when the way pictures become pages changes (SvgRasterizer, the scales in ArtFile, AtlasLayout, AtlasPacker, the file's layout).</summary>
+    public const int RasterizerVersion = 4;
 
     public const string Kind = "atlas";
 
@@ -78,7 +78,7 @@ public static class ArtCache
     static AtlasPixels Draw(string contentDirectory, string? cacheDirectory, List<ArtFile> files, byte[] inputs, HostLog? log)
     {
         var (images, _) = ArtRasterizer.RasterizeAll(contentDirectory);
-        var layout = AtlasLayout.Pack(images);
+        var layout = AtlasLayout.Pack(images, key => !ArtFile.IsUiKey(key));
         var pages = layout.BuildPages(images);
         if (cacheDirectory != null)
         {
@@ -124,6 +124,10 @@ public static class ArtCache
             w.Write(at.Y);
             w.Write(at.Width);
             w.Write(at.Height);
+            w.Write(entry.Kept.X);
+            w.Write(entry.Kept.Y);
+            w.Write(entry.PictureWidth);
+            w.Write(entry.PictureHeight);
             w.Write(entry.PixelsPerUnit);
             var h = entry.Header;
             w.Write(h.MinX);
@@ -163,10 +167,14 @@ public static class ArtCache
             if (key != files[i].Key)
                 throw new InvalidDataException($"picture {i} is {key}, not {files[i].Key}");
             var at = new AtlasPlacement(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+            var kept = new PictureArea(r.ReadInt32(), r.ReadInt32(), at.Width, at.Height);
+            var (pictureWidth, pictureHeight) = (r.ReadInt32(), r.ReadInt32());
+            if (kept.X < 0 || kept.Y < 0 || (long)kept.X + kept.Width > pictureWidth || (long)kept.Y + kept.Height > pictureHeight)
+                throw new InvalidDataException($"{key} keeps more than the picture");
             var pixelsPerUnit = r.ReadSingle();
             var (minX, minY, w, h) = (r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             SliceInsets? slice = r.ReadBoolean() ? new SliceInsets(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()) : null;
-            entries[i] = new AtlasEntry(key, at, new SvgHeader(minX, minY, w, h, slice), pixelsPerUnit, r.ReadBoolean());
+            entries[i] = new AtlasEntry(key, at, kept, pictureWidth, pictureHeight, new SvgHeader(minX, minY, w, h, slice), pixelsPerUnit, r.ReadBoolean());
         }
         var pageCount = r.ReadInt32();
         if (pageCount < 1 || pageCount > count)

@@ -10,15 +10,15 @@ public readonly record struct ArtFile(string Key, string Path)
     public const float WorldPixelsPerUnit = 1.08f;
     public const float UiPixelsPerUnit = 1f;
 
-    public bool IsUi
+    public bool IsUi => IsUiKey(Key);
+
+    /// <summary>Whether the picture of this key is one of the screen's (see <see cref="UiGroups"/>).</summary>
+    public static bool IsUiKey(string key)
     {
-        get
-        {
-            foreach (var group in UiGroups)
-                if (Key.StartsWith(group, StringComparison.Ordinal))
-                    return true;
-            return false;
-        }
+        foreach (var group in UiGroups)
+            if (key.StartsWith(group, StringComparison.Ordinal))
+                return true;
+        return false;
     }
 
     public float PixelsPerUnit => IsUi ? UiPixelsPerUnit : WorldPixelsPerUnit;

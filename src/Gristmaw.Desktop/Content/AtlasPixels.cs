@@ -11,9 +11,9 @@ namespace Gristmaw.Desktop.Content;
 public sealed class AtlasPixels : IDisposable
 {
     /// <summary>The most bytes of one band; with <see cref="BandsAhead"/> it bounds what the reading holds.</summary>
-    public const int BandBytes = 2 << 20;
+    public const int BandBytes = 1 << 20;
 
-    const int BandsAhead = 4;
+    const int BandsAhead = 3;
 
     readonly byte[][]? pages;
     readonly BlockingCollection<Band>? bands;

@@ -169,6 +169,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     {
         if (quads == 0 || texture == null)
             return;
+        // The font engine makes its textures as glyphs need them, and making one binds it behind the device's
+        // back: the device would skip binding a texture it thinks is bound still, and draw from the new one.
+        GraphicsDevice.Textures[0] = null;
         effect.Texture = texture;
         effect.CurrentTechnique.Passes[0].Apply();
         GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);

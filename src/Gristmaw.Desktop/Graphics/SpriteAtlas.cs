@@ -21,7 +21,16 @@ public sealed class SpriteAtlas : IDisposable
         this.log = log;
     }
 
+    /// <summary>Fewer free rows than this below the pictures are not worth sharing with the glyphs.</summary>
+    public const int MinGlyphRows = 256;
+
     public IReadOnlyList<Texture2D> Pages => pages;
+
+    /// <summary>
+    /// The page with free room below its pictures for the glyphs of a font, and the part of it the pictures use;
+    /// null when no page has room.
+    /// </summary>
+    public (Texture2D Texture, Rectangle Used)? GlyphRoom { get; private set; }
     public int Count => frames.Count;
 
     /// <summary>
@@ -32,8 +41,17 @@ public sealed class SpriteAtlas : IDisposable
     {
         var layout = pixels.Layout;
         var atlas = new SpriteAtlas(log);
-        foreach (var (width, height) in layout.Pages)
-            atlas.pages.Add(new Texture2D(device, width, height, false, SurfaceFormat.Color));
+        for (var p = 0; p < layout.Pages.Count; p++)
+        {
+            var (width, height) = layout.Pages[p];
+            // The last page grows to the full page height, and the main font draws its glyphs into the room
+            // below the pictures: text and pictures then share one texture, and a frame is one draw call, not
+            // one per change between a text and a picture.
+            var glyphRoom = p == layout.Pages.Count - 1 && AtlasLayout.PageSize - height >= MinGlyphRows;
+            atlas.pages.Add(new Texture2D(device, glyphRoom ? AtlasLayout.PageSize : width, glyphRoom ? AtlasLayout.PageSize : height, false, SurfaceFormat.Color));
+            if (glyphRoom)
+                atlas.GlyphRoom = (atlas.pages[p], new Rectangle(0, 0, AtlasLayout.PageSize, height));
+        }
         try
         {
             problem = pixels.Deliver((page, row, rows, data) =>
@@ -55,7 +73,11 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var entry in layout.Entries)
         {
             var at = entry.Place;
-            atlas.frames[entry.Key] = new SpriteFrame(atlas.pages[at.Page], new Rectangle(at.X, at.Y, at.Width, at.Height), entry.Header, entry.PixelsPerUnit, entry.Opaque);
+            var kept = entry.Kept;
+            (float, float, float, float)? fractions = entry.Trimmed
+                ? (kept.X / (float)entry.PictureWidth, kept.Y / (float)entry.PictureHeight, (kept.X + kept.Width) / (float)entry.PictureWidth, (kept.Y + kept.Height) / (float)entry.PictureHeight)
+                : null;
+            atlas.frames[entry.Key] = new SpriteFrame(atlas.pages[at.Page], new Rectangle(at.X, at.Y, at.Width, at.Height), entry.Header, entry.PixelsPerUnit, entry.Opaque, fractions);
         }
         return atlas;
     }

@@ -120,6 +120,11 @@ public sealed class UiRenderer
             (u0, u1) = (u1, u0);
         var fill = image.FillAmount;
         var sliced = frame.Slice is { IsEmpty: false };
+        if (frame.Trimmed && !sliced)
+        {
+            DrawTrimmed(frame, image, x, y, w, h, squash < 0, fill, color, batch);
+            return;
+        }
 
         switch (image.Fill)
         {
@@ -189,6 +194,67 @@ public sealed class UiRenderer
                 new Vector2(x + a.X * w, y + a.Y * h), new Vector2(x + b.X * w, y + b.Y * h),
                 centreUv, new Vector2(u0 + a.X * (u1 - u0), v0 + a.Y * (v1 - v0)), new Vector2(u0 + b.X * (u1 - u0), v0 + b.Y * (v1 - v0)),
                 color);
+        }
+    }
+
+    /// <summary>
+    /// A picture the atlas keeps only part of (see <see cref="SpriteFrame.Trimmed"/>), drawn as the whole one would
+    /// be: every shape (the rectangle, a fill's part of it, a radial fill's triangles) is cut to the kept part,
+    /// and the rest of the picture, fully transparent, is left out. Positions are fractions of the picture's
+    /// rectangle on screen (x right, y down); a mirrored picture keeps its part on the other side.
+    /// </summary>
+    void DrawTrimmed(SpriteFrame frame, UiImage image, float x, float y, float w, float h, bool mirrored, float fill, Color color, QuadBatch batch)
+    {
+        var kept = KeptPart.Of(frame, mirrored);
+        switch (image.Fill)
+        {
+            case FillMethod.Horizontal:
+                DrawPart(frame, kept, x, y, w, h, 0, 0, fill, 1, 0, color, batch);
+                return;
+            case FillMethod.Vertical:
+                DrawPart(frame, kept, x, y, w, h, 0, 1 - fill, 1, 1, 0, color, batch);
+                return;
+            case FillMethod.Radial:
+                var n = RadialFill.Triangles(fill, fan);
+                Span<System.Numerics.Vector2> shape = stackalloc System.Numerics.Vector2[KeptPart.MaxCorners];
+                Span<System.Numerics.Vector2> spare = stackalloc System.Numerics.Vector2[KeptPart.MaxCorners];
+                for (var i = 0; i < n; i++)
+                {
+                    shape[0] = new System.Numerics.Vector2(0.5f, 0.5f);
+                    shape[1] = fan[2 * i];
+                    shape[2] = fan[2 * i + 1];
+                    var count = kept.Clip(shape, 3, spare);
+                    for (var t = 1; t + 1 < count; t++)
+                        batch.Triangle(frame.Texture, KeptPart.Screen(shape[0], x, y, w, h), KeptPart.Screen(shape[t], x, y, w, h), KeptPart.Screen(shape[t + 1], x, y, w, h),
+                            kept.Uv(shape[0]), kept.Uv(shape[t]), kept.Uv(shape[t + 1]), color);
+                }
+                return;
+        }
+        DrawPart(frame, kept, x, y, w, h, 0, 0, 1, 1, image.GameObject.Rotation, color, batch);
+        return;
+
+        void DrawPart(SpriteFrame frame, KeptPart kept, float x, float y, float w, float h, float s0, float t0, float s1, float t1, float rotation, Color color, QuadBatch batch)
+        {
+            s0 = MathF.Max(s0, kept.Left);
+            t0 = MathF.Max(t0, kept.Top);
+            s1 = MathF.Min(s1, kept.Right);
+            t1 = MathF.Min(t1, kept.Bottom);
+            if (s1 <= s0 || t1 <= t0)
+                return;
+            var (a, b) = (kept.Uv(new(s0, t0)), kept.Uv(new(s1, t1)));
+            if (rotation == 0)
+            {
+                batch.Rect(frame.Texture, x + s0 * w, y + t0 * h, (s1 - s0) * w, (t1 - t0) * h, a.X, a.Y, b.X, b.Y, color);
+                return;
+            }
+            var (sin, cos) = MathF.SinCos(-rotation * (MathF.PI / 180f));
+            var px = x + image.Pivot.X * w;
+            var py = y + image.Pivot.Y * h;
+            float left = x + s0 * w, right = x + s1 * w, top = y + t0 * h, bottom = y + t1 * h;
+            batch.Quad(frame.Texture,
+                Rotate(left, top, px, py, sin, cos), Rotate(right, top, px, py, sin, cos),
+                Rotate(left, bottom, px, py, sin, cos), Rotate(right, bottom, px, py, sin, cos),
+                a.X, a.Y, b.X, b.Y, color);
         }
     }
 

@@ -105,11 +105,12 @@ public sealed class WorldRenderer
         var pivotX = position.X + ox * cos - oy * sin;
         var pivotY = position.Y + ox * sin + oy * cos;
 
-        // Corners around the pivot, y up; a flip mirrors the picture about its pivot.
-        var left = -frame.PivotX * width;
-        var right = (1 - frame.PivotX) * width;
-        var top = frame.PivotY * height;
-        var bottom = -(1 - frame.PivotY) * height;
+        // Corners around the pivot, y up; a flip mirrors the picture about its pivot. A trimmed picture's quad
+        // covers only the part the atlas keeps, where that part lies in the whole picture.
+        var left = frame.Trimmed ? (frame.KeptLeft - frame.PivotX) * width : -frame.PivotX * width;
+        var right = frame.Trimmed ? (frame.KeptRight - frame.PivotX) * width : (1 - frame.PivotX) * width;
+        var top = frame.Trimmed ? (frame.PivotY - frame.KeptTop) * height : frame.PivotY * height;
+        var bottom = frame.Trimmed ? (frame.PivotY - frame.KeptBottom) * height : -(1 - frame.PivotY) * height;
         if (flipX)
             (left, right) = (-right, -left);
         if (flipY)
@@ -161,10 +162,13 @@ public sealed class WorldRenderer
         var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
         var hw = width / 2;
         var hh = height / 2;
-        var tl = Corner(-hw, hh, p.Position.X, p.Position.Y, sin, cos, view);
-        var tr = Corner(hw, hh, p.Position.X, p.Position.Y, sin, cos, view);
-        var bl = Corner(-hw, -hh, p.Position.X, p.Position.Y, sin, cos, view);
-        var br = Corner(hw, -hh, p.Position.X, p.Position.Y, sin, cos, view);
+        float left = -hw, right = hw, top = hh, bottom = -hh;
+        if (frame.Trimmed)
+            (left, right, top, bottom) = (frame.KeptLeft * width - hw, frame.KeptRight * width - hw, hh - frame.KeptTop * height, hh - frame.KeptBottom * height);
+        var tl = Corner(left, top, p.Position.X, p.Position.Y, sin, cos, view);
+        var tr = Corner(right, top, p.Position.X, p.Position.Y, sin, cos, view);
+        var bl = Corner(left, bottom, p.Position.X, p.Position.Y, sin, cos, view);
+        var br = Corner(right, bottom, p.Position.X, p.Position.Y, sin, cos, view);
         if (OffScreen(tl, tr, bl, br, view))
             return;
         var color = Colors.Multiply(fx.ColorAt(p), p.Tint);

@@ -172,18 +172,18 @@ public sealed class GristmawGame : Game
             atlas = SpriteAtlas.Build(device, drawn, log, out _)!;
         }
         Phase("atlasUploaded");
-        fonts = new FontLibrary(loading.ContentDirectory, log);
-        var text = new TextRenderer(fonts);
-        worldRenderer = new WorldRenderer(atlas);
-        uiRenderer = new UiRenderer(atlas, text);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { Color.White });
-        Phase("fontsOpened");
 
         audio = loading.TakeAudio();
         (services, replay) = loading.Services.GetAwaiter().GetResult();
         (session, glyphWarmer) = loading.Session.GetAwaiter().GetResult();
         Phase("sceneReady");
+        fonts = new FontLibrary(loading.ContentDirectory, log, GlyphRoomFor(atlas, glyphWarmer));
+        var text = new TextRenderer(fonts);
+        worldRenderer = new WorldRenderer(atlas);
+        uiRenderer = new UiRenderer(atlas, text);
+        Phase("fontsOpened");
         world = session.World;
         world.Input.Listener = replay.Recorder;
         director = session.Director;
@@ -198,6 +198,20 @@ public sealed class GristmawGame : Game
         figures.Startup["silent"] = audio.Silent;
         figures.Startup["glyphs"] = glyphWarmer.Glyphs;
         figures.Startup["seed"] = session.Seed;
+    }
+
+    /// <summary>
+    /// The atlas page's room for the main font's glyphs, when the glyphs planned for the language fit it with room
+    /// to spare for the ones met later (square glyphs up to three times the room: about three quarters of it in
+    /// fact). A language of many more glyphs (Korean) gives its font textures of its own: glyphs past the room would
+    /// go to textures as large as the page.
+    /// </summary>
+    static (Texture2D Texture, Rectangle Used)? GlyphRoomFor(SpriteAtlas atlas, TextPrewarmer plan)
+    {
+        if (atlas.GlyphRoom is not { } room)
+            return null;
+        var free = (long)room.Texture.Width * (room.Texture.Height - room.Used.Height);
+        return plan.TexturePixels(FontLibrary.MainKey) <= 3 * free ? room : null;
     }
 
     /// <summary>Notes when a part of the start was done, in seconds since Main began, for the start-up figures.</summary>

@@ -29,7 +29,12 @@ public sealed class FontLibrary : IDisposable
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly HostLog log;
 
-    public FontLibrary(string contentDirectory, HostLog log)
+    /// <param name="glyphRoom">
+    /// A texture with room for glyphs outside the used part (the atlas page below its pictures), where the main
+    /// font draws its glyphs until it is full, so texts and pictures are drawn from one texture; null gives the
+    /// font textures of its own.
+    /// </param>
+    public FontLibrary(string contentDirectory, HostLog log, (Microsoft.Xna.Framework.Graphics.Texture2D Texture, Microsoft.Xna.Framework.Rectangle Used)? glyphRoom = null)
     {
         this.log = log;
         var folder = Path.Combine(contentDirectory, "fonts");
@@ -38,8 +43,8 @@ public sealed class FontLibrary : IDisposable
             files.TryAdd(name, ReadFace(folder, name));
         foreach (var name in ChineseFaces)
             files.TryAdd(name, ReadFace(folder, name));
-        main = Create(MainFaces, files);
-        chinese = Create(ChineseFaces, files);
+        main = Create(MainFaces, files, glyphRoom);
+        chinese = Create(ChineseFaces, files, null);
     }
 
     internal static byte[] ReadFace(string folder, string name)
@@ -55,13 +60,16 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    static FontSystem Create(IReadOnlyList<string> faces, Dictionary<string, byte[]> files)
+    static FontSystem Create(IReadOnlyList<string> faces, Dictionary<string, byte[]> files, (Microsoft.Xna.Framework.Graphics.Texture2D Texture, Microsoft.Xna.Framework.Rectangle Used)? glyphRoom)
     {
+        // Glyphs that do not fit the room given go to textures of the font's own, as they all do without one.
         var system = new FontSystem(new FontSystemSettings
         {
             TextureWidth = AtlasSize,
             TextureHeight = AtlasSize,
             PremultiplyAlpha = true,
+            ExistingTexture = glyphRoom?.Texture,
+            ExistingTextureUsedSpace = glyphRoom?.Used ?? Microsoft.Xna.Framework.Rectangle.Empty,
         });
         foreach (var face in faces)
         {

@@ -31,6 +31,20 @@ public sealed class TextPrewarmer
 
     public bool Done => next >= work.Count;
 
+    /// <summary>
+    /// An upper bound of the texture pixels the plan's glyphs of <paramref name="font"/> take: every glyph as a
+    /// square of its size. Glyphs' boxes are narrower and most are shorter: the game's English plan takes about a
+    /// quarter of this.
+    /// </summary>
+    public long TexturePixels(string font)
+    {
+        long pixels = 0;
+        foreach (var (key, size, text) in work)
+            if (key == font)
+                pixels += (long)text.Length * (size + 2) * (size + 2);
+        return pixels;
+    }
+
     /// <summary>Collects the glyphs of the scene as it is and of the data texts; touches neither the fonts nor the graphics device.</summary>
     public static TextPrewarmer Plan(World world, string contentDirectory, string language)
     {
