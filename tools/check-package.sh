@@ -41,13 +41,16 @@ player --screenshot "$work/shot.png" --frames 90 --seed 17 >/dev/null
 echo "check-package: screenshot of frame 90 written ($(stat -c %s "$work/shot.png") bytes)"
 if [[ -n "${KEEP_SHOT:-}" ]]; then cp "$work/shot.png" "$KEEP_SHOT"; fi
 
-# The install script into a throwaway home: the menu entry must name the installed program.
-HOME="$work/home" XDG_DATA_HOME="$work/home/.local/share" sh "$dir/install.sh" >/dev/null
+# The install script into a throwaway home: the menu entry must name the installed program, and the content
+# cache must be filled for the first start.
+HOME="$work/home" XDG_DATA_HOME="$work/home/.local/share" XDG_CACHE_HOME="$work/install-cache" sh "$dir/install.sh" >/dev/null
+compgen -G "$work/install-cache/gristmaw/atlas-*.bin" >/dev/null && compgen -G "$work/install-cache/gristmaw/sound-*.bin" >/dev/null \
+    || { echo "check-package: install.sh did not fill the content cache" >&2; exit 1; }
 grep -q "^Exec=\"$work/home/.local/lib/gristmaw/gristmaw\"" "$work/home/.local/share/applications/gristmaw.desktop" \
     || { echo "check-package: install.sh wrote a menu entry that does not start the installed program" >&2; exit 1; }
 [[ -s "$work/home/.local/share/icons/hicolor/256x256/apps/gristmaw.png" ]] || { echo "check-package: install.sh installed no icon" >&2; exit 1; }
 HOME="$work/home" XDG_DATA_HOME="$work/home/.local/share" sh "$dir/install.sh" --uninstall >/dev/null
 [[ ! -e "$work/home/.local/lib/gristmaw" && ! -e "$work/home/.local/share/applications/gristmaw.desktop" ]] \
     || { echo "check-package: install.sh --uninstall left the program behind" >&2; exit 1; }
-echo "check-package: install.sh installs and uninstalls"
+echo "check-package: install.sh installs (and fills the content cache) and uninstalls"
 echo "check-package: ok"

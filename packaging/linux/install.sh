@@ -4,6 +4,7 @@
 #   a launcher link  -> ~/.local/bin/gristmaw
 #   the menu entry   -> $XDG_DATA_HOME/applications/gristmaw.desktop   (XDG_DATA_HOME: ~/.local/share)
 #   the icons        -> $XDG_DATA_HOME/icons/hicolor/<size>/apps/gristmaw.png and scalable/apps/gristmaw.svg
+# It then fills the content cache ($XDG_CACHE_HOME/gristmaw, see the README), as a build does.
 # "./install.sh --uninstall" removes exactly these again. Neither ever touches the saved profile, which lives
 # in $XDG_DATA_HOME/gristmaw.
 set -eu
@@ -77,4 +78,9 @@ sed -e "s|^Exec=.*|Exec=\"$program/gristmaw\"|" -e "s|^TryExec=.*|TryExec=$progr
     "$here/gristmaw.desktop" > "$entry.tmp"
 mv "$entry.tmp" "$entry"
 refresh
+# The drawn art and the rendered sound go to the player's content cache now, so the first start reads them
+# instead of making them (about a second on all cores); a start without them makes them itself.
+if ! "$program/gristmaw" --make-content-cache >/dev/null; then
+    echo "install.sh: the content cache could not be made now; the first start makes it" >&2
+fi
 echo "Gristmaw is installed: find it in your applications menu, or run $link"
