@@ -8,10 +8,10 @@ namespace Gristmaw.Desktop.Hosting;
 /// methods it compiled up to its first frame, and the next launch of the same build has them compiled on other
 /// cores ahead of the main thread, which then mostly finds them ready. The first launch after a build has no
 /// profile and starts as it would without one. Methods of assemblies that changed since the recording are left
-/// out by the runtime itself; the file name also carries the program's build, so a debug and a release build
-/// keep one each. A launch plays and records a copy under a name of its own and moves it into place when done,
-/// so launches side by side never read each other's half-written profile; a profile the runtime cannot read is
-/// ignored by it and recorded afresh.
+/// out by the runtime itself; the file name also carries the program's build and folder, so a debug and a
+/// release build, or a build and a package of it, keep one each. A launch plays and records a copy under a name
+/// of its own and moves it into place when done, so launches side by side never read each other's half-written
+/// profile; a profile the runtime cannot read is ignored by it and recorded afresh.
 /// </summary>
 public sealed class StartupJitProfile
 {
@@ -41,7 +41,10 @@ public sealed class StartupJitProfile
         try
         {
             Directory.CreateDirectory(cacheFolder);
-            var build = typeof(StartupJitProfile).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16];
+            // The build's identity and its folder: a precompiled package of the same sources has the same
+            // identity but compiles far less, and the two would keep replacing each other's profile.
+            var place = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory));
+            var build = typeof(StartupJitProfile).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16] + "-" + Convert.ToHexStringLower(place, 0, 4);
             var kept = Prefix + build + ".profile";
             var own = Prefix + build + "." + Environment.ProcessId + ".tmp";
             var keptPath = Path.Combine(cacheFolder, kept);
