@@ -48,9 +48,12 @@ public sealed class CharTextLayoutTests : IDisposable
             if (!layout.IsCurrent(label, 300, 80))
                 layout.Build(label, 300, 80, fonts, measurer);
         }
-        // Every digit's glyph and every pair of digits (the font keeps kerning by pair) seen once.
+        // Every digit's glyph and every pair of digits (the font keeps kerning by pair) seen once: the same
+        // numbers as the measured ones below, so no glyph or pair is met for the first time while measuring.
         for (var i = 0; i < 100; i++)
             Write(i * 1010101 + 1234);
+        for (var i = 0; i < 2000; i++)
+            Write(i * 7);
 
         Write(42);
         Assert.True(layout.IsCurrent(label, 300, 80));
