@@ -41,3 +41,21 @@ public abstract class RoutineBody : IEnumerator
         to.Push(this);
     }
 }
+
+/// <summary>
+/// A routine body that runs for one owner, given as it is started: <c>StartRoutine(RentRoutine&lt;T&gt;().For(this))</c>.
+/// The owner is let go of when the body goes back; a body with more to let go of overrides <see cref="Clear"/>
+/// and calls this one.
+/// </summary>
+public abstract class RoutineBody<TOwner> : RoutineBody where TOwner : class
+{
+    protected TOwner Owner { get; private set; } = null!;
+
+    public RoutineBody<TOwner> For(TOwner owner)
+    {
+        Owner = owner;
+        return this;
+    }
+
+    protected override void Clear() => Owner = null!;
+}

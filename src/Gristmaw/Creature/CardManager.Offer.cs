@@ -238,57 +238,39 @@ public sealed partial class CardManager
     // The offer's two waits start at every level-up, so they are reusable routine bodies.
 
     /// <summary>For the first 0.3 real seconds of an offer no card can be chosen.</summary>
-    sealed class ButtonBlock : RoutineBody
+    sealed class ButtonBlock : RoutineBody<CardManager>
     {
-        CardManager cards = null!;
-
-        public ButtonBlock For(CardManager owner)
-        {
-            cards = owner;
-            return this;
-        }
 
         public override bool MoveNext()
         {
             if (Stage == 0)
             {
-                cards.SetButtons(false);
-                Current = cards.Waits.Real(ButtonBlockSeconds);
+                Owner.SetButtons(false);
+                Current = Owner.Waits.Real(ButtonBlockSeconds);
                 Stage = 1;
                 return true;
             }
             // A choice cannot have come meanwhile (the buttons took no presses), so the offer is still open.
-            if (cards.offerOpen)
-                cards.SetButtons(true);
+            if (Owner.offerOpen)
+                Owner.SetButtons(true);
             return false;
         }
-
-        protected override void Clear() => cards = null!;
     }
 
     /// <summary>The chosen card shows for 1.5 real seconds, then the panel closes.</summary>
-    sealed class Resolve : RoutineBody
+    sealed class Resolve : RoutineBody<CardManager>
     {
-        CardManager cards = null!;
-
-        public Resolve For(CardManager owner)
-        {
-            cards = owner;
-            return this;
-        }
 
         public override bool MoveNext()
         {
             if (Stage == 0)
             {
-                Current = cards.Waits.Real(ResolveSeconds);
+                Current = Owner.Waits.Real(ResolveSeconds);
                 Stage = 1;
                 return true;
             }
-            cards.ReturnOriginalCardSetting();
+            Owner.ReturnOriginalCardSetting();
             return false;
         }
-
-        protected override void Clear() => cards = null!;
     }
 }

@@ -41,23 +41,16 @@ public sealed class Meat : Component
     public void StartCorSpiltMeat() => StartRoutine(RentRoutine<SplitFlight>().For(this));
 
     /// <summary>The split flight; a reusable routine body, since every soldier that falls apart starts a few.</summary>
-    sealed class SplitFlight : RoutineBody
+    sealed class SplitFlight : RoutineBody<Meat>
     {
-        Meat meat = null!;
         float v;
         float h;
         float flightTime;
         float t;
 
-        public SplitFlight For(Meat owner)
-        {
-            meat = owner;
-            return this;
-        }
-
         public override bool MoveNext()
         {
-            var m = meat;
+            var m = Owner;
             Current = null;
             if (Stage == 0)
             {
@@ -84,7 +77,5 @@ public sealed class Meat : Component
             m.edible.ChangeSortLayerOrder();
             return false;
         }
-
-        protected override void Clear() => meat = null!;
     }
 }

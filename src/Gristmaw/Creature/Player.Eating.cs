@@ -13,19 +13,12 @@ public sealed partial class Player
     /// Shows the eating face for three steps of 0.1 game seconds. A bite while it shows only resets the count,
     /// which is why the count is cleared before the state is tested.
     /// </summary>
-    sealed class EatingFace : RoutineBody
+    sealed class EatingFace : RoutineBody<Player>
     {
-        Player player = null!;
-
-        public EatingFace For(Player owner)
-        {
-            player = owner;
-            return this;
-        }
 
         public override bool MoveNext()
         {
-            var p = player;
+            var p = Owner;
             if (Stage == 0)
             {
                 Stage = 1;
@@ -46,8 +39,6 @@ public sealed partial class Player
             p.eatMotionTime = 0;
             return false;
         }
-
-        protected override void Clear() => player = null!;
     }
 
     /// <summary>The swallow of a soldier: it spins, shrinks and is drawn into the creature over 0.25 game seconds.</summary>

@@ -10,23 +10,16 @@ namespace Gristmaw.WorldObjects;
 public sealed partial class Enemy
 {
     /// <summary>The up and down of a fleeing soldier, for the rest of its life.</summary>
-    sealed class Wander : RoutineBody
+    sealed class Wander : RoutineBody<Enemy>
     {
-        Enemy soldier = null!;
         float speed;
         float direction;
         float t;
         double restEnds;
 
-        public Wander For(Enemy owner)
-        {
-            soldier = owner;
-            return this;
-        }
-
         public override bool MoveNext()
         {
-            var e = soldier;
+            var e = Owner;
             Current = null;
             while (true)
             {
@@ -61,14 +54,11 @@ public sealed partial class Enemy
                 }
             }
         }
-
-        protected override void Clear() => soldier = null!;
     }
 
     /// <summary>A hit: the soldier loses a hit point (or falls apart at its last), flashes, and is pushed away from the attacker's height.</summary>
-    sealed class Knockback : RoutineBody
+    sealed class Knockback : RoutineBody<Enemy>
     {
-        Enemy soldier = null!;
         GameObject attacker = null!;
         float knockbackAmount;
         bool canContinousAttack;
@@ -77,7 +67,7 @@ public sealed partial class Enemy
 
         public Knockback For(Enemy owner, float amount, GameObject by, bool continuous)
         {
-            soldier = owner;
+            For(owner);
             knockbackAmount = amount;
             attacker = by;
             canContinousAttack = continuous;
@@ -86,7 +76,7 @@ public sealed partial class Enemy
 
         public override bool MoveNext()
         {
-            var e = soldier;
+            var e = Owner;
             Current = null;
             if (Stage == 0)
             {
@@ -147,27 +137,19 @@ public sealed partial class Enemy
 
         protected override void Clear()
         {
-            soldier = null!;
+            base.Clear();
             attacker = null!;
         }
     }
 
     /// <summary>Red fading back to white.</summary>
-    sealed class Flash : RoutineBody
+    sealed class Flash : RoutineBody<Enemy>
     {
-        Enemy soldier = null!;
         float f;
-
-        public Flash For(Enemy owner)
-        {
-            soldier = owner;
-            f = 0f;
-            return this;
-        }
 
         public override bool MoveNext()
         {
-            var e = soldier;
+            var e = Owner;
             Current = null;
             if (f <= 1f)
             {
@@ -181,26 +163,29 @@ public sealed partial class Enemy
             return false;
         }
 
-        protected override void Clear() => soldier = null!;
+        protected override void Clear()
+        {
+            base.Clear();
+            f = 0f;
+        }
     }
 
     /// <summary>One muzzle's shooting, until the run is over or a knock-back catches a shot falling due.</summary>
-    sealed class Volley : RoutineBody
+    sealed class Volley : RoutineBody<Enemy>
     {
-        Enemy soldier = null!;
         int shootPosNum;
         double due;
 
         public Volley For(Enemy owner, int muzzle)
         {
-            soldier = owner;
+            For(owner);
             shootPosNum = muzzle;
             return this;
         }
 
         public override bool MoveNext()
         {
-            var e = soldier;
+            var e = Owner;
             Current = null;
             while (true)
             {
@@ -253,7 +238,5 @@ public sealed partial class Enemy
                 }
             }
         }
-
-        protected override void Clear() => soldier = null!;
     }
 }
