@@ -72,6 +72,13 @@ public sealed class GameObject
 
     internal int CreationIndex;
 
+    /// <summary>
+    /// UI elements on this object and below it, kept by the world's UI system: switching, moving or reordering
+    /// an object changes the screen's drawing order only when its tree holds some, so only then is the order
+    /// made again.
+    /// </summary>
+    internal int UiElementsInTree;
+
     /// <summary>On a copy of a recycling template: how it was made, so it can be made anew once destroyed.</summary>
     internal CopyRecord? copyRecord;
 
@@ -296,9 +303,12 @@ public sealed class GameObject
             throw new InvalidOperationException($"{Name} and {parent.Name} live in different worlds.");
         var world = keepWorldPosition ? Position : default;
         var worldRotation = keepWorldPosition ? Rotation : 0;
+        CountUiElementsUp(Parent, -UiElementsInTree);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        CountUiElementsUp(parent, UiElementsInTree);
+        UiOrderChanged();
         if (keepWorldPosition)
         {
             Position = world;
@@ -319,6 +329,22 @@ public sealed class GameObject
             return;
         siblings.RemoveAt(index);
         siblings.Insert(0, this);
+        UiOrderChanged();
+    }
+
+    /// <summary>Adds <paramref name="count"/> to the UI element counts of <paramref name="from"/> and every object above it.</summary>
+    internal static void CountUiElementsUp(GameObject? from, int count)
+    {
+        if (count == 0)
+            return;
+        for (var p = from; p != null; p = p.Parent)
+            p.UiElementsInTree += count;
+    }
+
+    void UiOrderChanged()
+    {
+        if (UiElementsInTree > 0)
+            World?.Ui.OrderChanged();
     }
 
     bool IsDescendantOf(GameObject other)
@@ -346,6 +372,7 @@ public sealed class GameObject
             return;
         }
         activeInHierarchy = now;
+        UiOrderChanged();
         if (now)
         {
             World!.OnObjectActivated(this);
@@ -388,6 +415,8 @@ public sealed class GameObject
     {
         Parent = parent;
         parent.children.Add(this);
+        CountUiElementsUp(parent, UiElementsInTree);
+        UiOrderChanged();
         MarkWorldDirty();
     }
 

@@ -296,6 +296,8 @@ public sealed class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        if (c is UiElement)
+            Ui.OrderChanged();
         if (!c.GameObject.ActiveInHierarchy)
             return;
         if (c.Enabled)

@@ -18,8 +18,20 @@ public abstract class UiElement : Component
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     public float Alpha { get; set; } = 1f;
 
+    int sortLayer;
+
     /// <summary>Among root elements, higher layers are drawn later (on top) and hit first.</summary>
-    public int SortLayer { get; set; }
+    public int SortLayer
+    {
+        get => sortLayer;
+        set
+        {
+            if (sortLayer == value)
+                return;
+            sortLayer = value;
+            GameObject?.World?.Ui.OrderChanged();
+        }
+    }
 
     /// <summary>Set on a panel that takes input (a dialog, a menu): how the keys work it while it is the topmost one.</summary>
     public UiNavigation Navigation { get; set; }

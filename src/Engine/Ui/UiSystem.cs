@@ -4,7 +4,8 @@ namespace Gristmaw.Engine.Ui;
 
 /// <summary>
 /// Keeps the UI elements, their drawing order (root elements by <see cref="UiElement.SortLayer"/> then creation,
-/// each followed depth-first by its children) and the pointer: the topmost element under a press that blocks the
+/// each followed depth-first by its children; kept between frames and made again only after something it depends
+/// on changed) and the pointer: the topmost element under a press that blocks the
 /// pointer takes it; if that is an interactable button, releasing over it clicks it. A key that went down clicks
 /// the topmost button that has it as its shortcut and that a press could reach. The arrows, the d-pad and Tab move
 /// a highlight among the buttons of the topmost panel that takes input (<see cref="Focus"/>).
@@ -20,6 +21,12 @@ public sealed class UiSystem
     readonly List<UiElement> drawOrder = new();
     UiButton? pressed;
 
+    // The host draws the order every frame and the pointer, the keys and the focus read it again, while it
+    // changes only when an element comes or goes, an object holding elements is switched on or off, moved to
+    // another parent or among its siblings, or an element is enabled, disabled or given another layer: those
+    // changes mark it stale (the objects count the elements in their trees, so a world object's changes do not).
+    bool orderStale = true;
+
     internal UiSystem(World world)
     {
         this.world = world;
@@ -28,7 +35,12 @@ public sealed class UiSystem
     /// <summary>The key focus among the buttons of the topmost panel that takes input; the host draws its highlight.</summary>
     public UiFocus Focus { get; } = new();
 
-    internal void Add(UiElement e) => elements.Add(e);
+    internal void Add(UiElement e)
+    {
+        elements.Add(e);
+        GameObject.CountUiElementsUp(e.GameObject, 1);
+        orderStale = true;
+    }
 
     // Elements of destroyed objects leave the list in one pass when the world compacts after its destructions,
     // not one search each; every walk of the list skips inactive objects meanwhile.
@@ -37,6 +49,8 @@ public sealed class UiSystem
     internal void Remove(UiElement e)
     {
         removedSinceCompaction++;
+        GameObject.CountUiElementsUp(e.GameObject, -1);
+        orderStale = true;
         if (pressed == e)
             pressed = null;
     }
@@ -49,8 +63,25 @@ public sealed class UiSystem
         removedSinceCompaction = 0;
     }
 
-    /// <summary>Active, enabled elements in drawing order (back to front). The list is reused between calls.</summary>
+    /// <summary>Something the drawing order depends on changed: the next <see cref="DrawOrder"/> makes it again.</summary>
+    internal void OrderChanged() => orderStale = true;
+
+    /// <summary>
+    /// Active, enabled elements in drawing order (back to front). The list is the same between calls and is made
+    /// again in place after a change (so a caller that changes the screen while walking it asks again).
+    /// </summary>
     public IReadOnlyList<UiElement> DrawOrder()
+    {
+        if (orderStale)
+        {
+            ComputeDrawOrder(roots, drawOrder);
+            orderStale = false;
+        }
+        return drawOrder;
+    }
+
+    /// <summary>The drawing order made from scratch into <paramref name="into"/>, with <paramref name="roots"/> to sort in.</summary>
+    internal void ComputeDrawOrder(List<UiElement> roots, List<UiElement> into)
     {
         // Roots are objects: one with a picture and a button on it is collected once, through its first element.
         roots.Clear();
@@ -68,10 +99,9 @@ public sealed class UiSystem
             }
             roots[j + 1] = item;
         }
-        drawOrder.Clear();
+        into.Clear();
         foreach (var r in roots)
-            Collect(r.GameObject);
-        return drawOrder;
+            Collect(r.GameObject, into);
     }
 
     static bool IsFirstElementOfObject(UiElement e)
@@ -100,17 +130,17 @@ public sealed class UiSystem
         return layer != 0 ? layer : a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
     }
 
-    void Collect(GameObject go)
+    static void Collect(GameObject go, List<UiElement> into)
     {
         if (!go.ActiveInHierarchy)
             return;
         var list = go.Components;
         for (var i = 0; i < list.Count; i++)
             if (list[i] is UiElement e && e.Enabled)
-                drawOrder.Add(e);
+                into.Add(e);
         var children = go.Children;
         for (var i = 0; i < children.Count; i++)
-            Collect(children[i]);
+            Collect(children[i], into);
     }
 
     /// <summary>The topmost element under a point that takes the pointer, or null.</summary>
