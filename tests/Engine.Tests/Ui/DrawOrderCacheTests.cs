@@ -86,23 +86,23 @@ public sealed class DrawOrderCacheTests
             {
                 case 0:
                 case 1:
-                {
-                    // A new object, often under another, with one or two elements or (a container) none.
-                    var parent = rng.Range(0, 3) == 0 ? null : target;
-                    var go = World.CreateObject($"O{i}", parent, active: rng.Range(0, 5) != 0);
-                    for (var n = rng.Range(0, 3); n > 0; n--)
-                        go.AddComponent(NewElement(rng.Range(0, 4)));
-                    objects.Add(go);
-                    done = $"creating {go.Name} under {parent?.Name ?? "nothing"}";
-                    break;
-                }
+                    {
+                        // A new object, often under another, with one or two elements or (a container) none.
+                        var parent = rng.Range(0, 3) == 0 ? null : target;
+                        var go = World.CreateObject($"O{i}", parent, active: rng.Range(0, 5) != 0);
+                        for (var n = rng.Range(0, 3); n > 0; n--)
+                            go.AddComponent(NewElement(rng.Range(0, 4)));
+                        objects.Add(go);
+                        done = $"creating {go.Name} under {parent?.Name ?? "nothing"}";
+                        break;
+                    }
                 case 2:
-                {
-                    var copy = World.Instantiate(templates[rng.Range(0, 2)], default, 0, rng.Range(0, 2) == 0 ? null : target);
-                    objects.Add(copy);
-                    done = $"instantiating {copy.Name}";
-                    break;
-                }
+                    {
+                        var copy = World.Instantiate(templates[rng.Range(0, 2)], default, 0, rng.Range(0, 2) == 0 ? null : target);
+                        objects.Add(copy);
+                        done = $"instantiating {copy.Name}";
+                        break;
+                    }
                 case 3 when target != null:
                     target.AddComponent(NewElement(rng.Range(0, 4)));
                     done = $"adding an element to {target.Name}";
@@ -112,14 +112,14 @@ public sealed class DrawOrderCacheTests
                     done = $"switching {target.Name} {(target.ActiveSelf ? "on" : "off")}";
                     break;
                 case 5 when target != null:
-                {
-                    var parent = rng.Range(0, 4) == 0 ? null : Pick(rng);
-                    if (parent != null && IsAtOrBelow(parent, target))
-                        parent = null;
-                    target.SetParent(parent);
-                    done = $"moving {target.Name} under {parent?.Name ?? "nothing"}";
-                    break;
-                }
+                    {
+                        var parent = rng.Range(0, 4) == 0 ? null : Pick(rng);
+                        if (parent != null && IsAtOrBelow(parent, target))
+                            parent = null;
+                        target.SetParent(parent);
+                        done = $"moving {target.Name} under {parent?.Name ?? "nothing"}";
+                        break;
+                    }
                 case 6 when target != null:
                     target.SetAsFirstSibling();
                     done = $"moving {target.Name} first among its siblings";
