@@ -34,6 +34,8 @@ public static class Program
         // The tables' first reading is set up on a worker while the options are read, the data folder is locked,
         // the profile is loaded and the window opens.
         ContentWarmUp.Start(static () => ContentLocator.Find(AppContext.BaseDirectory));
+        // Likewise the methods that copy the scene's objects are compiled and run once before the scene needs them.
+        var copiers = CopierWarmUp.Start();
         var parsed = OptionParser.Parse(args, SceneCatalog.Names);
         if (!parsed.Ok)
         {
@@ -116,13 +118,13 @@ public static class Program
                 (services, var launch) = Prepare();
                 if (options.ChangesProfileOnly)
                     return ProfileCommand.Run(options, services, log, output, errors);
-                code = HeadlessRunner.Run(options, services, log, output, errors, launch);
+                code = HeadlessRunner.Run(options, services, log, output, errors, launch, copiers);
             }
             else
             {
                 // A replay's services are a copy of its recorded profile, and a damaged one is refused before a window opens.
                 var prepared = replay != null ? Prepare() : default;
-                code = WindowRunner.Run(options, content, replay != null ? () => prepared : Prepare, log, output, errors, sinceLaunch, desktopSettings, jitProfile, out services);
+                code = WindowRunner.Run(options, content, replay != null ? () => prepared : Prepare, log, output, errors, sinceLaunch, desktopSettings, jitProfile, copiers, out services);
                 if (services == null)
                     return code;
             }

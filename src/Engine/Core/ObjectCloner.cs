@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using System.Reflection.Emit;
 
 namespace Gristmaw.Engine.Core;
 
@@ -14,8 +13,23 @@ internal sealed class ObjectCloner
     /// <summary>Game seconds a destroyed copy of a recycling template waits before it is handed out again.</summary>
     public const double RecycleAfterSeconds = 2.0;
 
-    // One per world (a world slot): the field lists and the spare map are this world's alone.
-    readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    // One per world: the spare map and the put-aside copies are this world's alone. The compiled per-type
+    // methods come from the copiers it is given (which a host may share between worlds and prepare on a
+    // worker), looked up once per type into this cloner's own table.
+    readonly ComponentCopiers copiers;
+    readonly Dictionary<Type, TypeCopiers> types = new();
+
+    public ObjectCloner(ComponentCopiers copiers) => this.copiers = copiers;
+
+    TypeCopiers CopiersOf(Type type)
+    {
+        if (!types.TryGetValue(type, out var found))
+        {
+            found = copiers.For(type);
+            types[type] = found;
+        }
+        return found;
+    }
 
     // The map from originals to copies is reused between copies (templates are copied often, e.g. every soldier);
     // a copy made from inside another copy's hook gets a map of its own.
@@ -224,171 +238,27 @@ internal sealed class ObjectCloner
         return copy;
     }
 
-    // Per component type, one compiled method that walks the fields worth looking at (Fields) and writes back
-    // what changed; per collection type, one generic copier. Both are made once per world and type, so a copy
-    // runs no reflection.
-    readonly Dictionary<Type, ComponentRemapper> remappers = new();
+    // Per collection type, one generic copier, made once per world and type, so a copy runs no reflection.
     readonly Dictionary<Type, ValueCopier?> valueCopiers = new();
-
-    delegate void ComponentRemapper(Component component, ObjectCloner cloner, Dictionary<object, object> map);
 
     delegate object ValueCopier(object value, ObjectCloner cloner, Dictionary<object, object> map);
 
-    void Remap(Component c, Dictionary<object, object> map)
-    {
-        var type = c.GetType();
-        if (!remappers.TryGetValue(type, out var remapper))
-        {
-            remapper = CompileRemapper(type, Fields(type));
-            remappers[type] = remapper;
-        }
-        remapper(c, this, map);
-    }
+    void Remap(Component c, Dictionary<object, object> map) => CopiersOf(c.GetType()).Remap(c, this, map);
 
-    /// <summary>
-    /// For each field: read it; when not null, remap it; when the result is another object, store it (readonly
-    /// fields included, as the reflection it replaces did).
-    /// </summary>
-    static ComponentRemapper CompileRemapper(Type type, FieldInfo[] fields)
-    {
-        var method = new DynamicMethod("Remap_" + type.Name, typeof(void), new[] { typeof(Component), typeof(ObjectCloner), typeof(Dictionary<object, object>) }, typeof(ObjectCloner).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        var value = il.DeclareLocal(typeof(object));
-        var replaced = il.DeclareLocal(typeof(object));
-        var remapValue = typeof(ObjectCloner).GetMethod(nameof(RemapValue), BindingFlags.Instance | BindingFlags.NonPublic)!;
-        foreach (var field in fields)
-        {
-            var next = il.DefineLabel();
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Ldfld, field);
-            il.Emit(OpCodes.Stloc, value);
-            il.Emit(OpCodes.Ldloc, value);
-            il.Emit(OpCodes.Brfalse, next);
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Ldloc, value);
-            il.Emit(OpCodes.Ldarg_2);
-            il.Emit(OpCodes.Call, remapValue);
-            il.Emit(OpCodes.Stloc, replaced);
-            il.Emit(OpCodes.Ldloc, replaced);
-            il.Emit(OpCodes.Ldloc, value);
-            il.Emit(OpCodes.Beq, next);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Ldloc, replaced);
-            il.Emit(OpCodes.Castclass, field.FieldType);
-            il.Emit(OpCodes.Stfld, field);
-            il.MarkLabel(next);
-        }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<ComponentRemapper>();
-    }
-
-    readonly Dictionary<Type, ComponentResetter> resetters = new();
-    readonly Dictionary<Type, Func<Component, object?[]>> readers = new();
     readonly Dictionary<Type, Refiller?> refillers = new();
-
-    delegate void ComponentResetter(Component template, Component copy, ObjectCloner cloner, Dictionary<object, object> map, object?[] collections);
 
     /// <summary>Fills <c>mine</c> with what a fresh copy of <c>template</c> would hold; false when it cannot (another length).</summary>
     delegate bool Refiller(object mine, object template, ObjectCloner cloner, Dictionary<object, object> map);
 
-    ComponentResetter Resetter(Type type)
-    {
-        if (!resetters.TryGetValue(type, out var resetter))
-        {
-            resetter = CompileResetter(type, Fields(type));
-            resetters[type] = resetter;
-        }
-        return resetter;
-    }
+    ComponentResetter Resetter(Type type) => CopiersOf(type).Reset;
 
-    Func<Component, object?[]> Reader(Type type)
-    {
-        if (!readers.TryGetValue(type, out var reader))
-        {
-            reader = CompileReader(type, Fields(type));
-            readers[type] = reader;
-        }
-        return reader;
-    }
-
-    /// <summary>Every instance field below <see cref="Component"/>, most derived type first.</summary>
-    static List<FieldInfo> AllFields(Type type)
-    {
-        var all = new List<FieldInfo>();
-        for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
-            all.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
-        return all;
-    }
-
-    /// <summary>
-    /// Copies every field of the template's component into the destroyed copy, as the member-wise copy of a fresh
-    /// copy does, and gives the remapped fields what the remapping would, refilling the copy's own collections
-    /// rather than making new ones.
-    /// </summary>
-    static ComponentResetter CompileResetter(Type type, FieldInfo[] remapped)
-    {
-        var method = new DynamicMethod("Reset_" + type.Name, typeof(void), new[] { typeof(Component), typeof(Component), typeof(ObjectCloner), typeof(Dictionary<object, object>), typeof(object?[]) }, typeof(ObjectCloner).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        var recycle = typeof(ObjectCloner).GetMethod(nameof(RecycleValue), BindingFlags.Instance | BindingFlags.NonPublic)!;
-        foreach (var field in AllFields(type))
-        {
-            var index = Array.IndexOf(remapped, field);
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Castclass, type);
-            if (index < 0)
-            {
-                il.Emit(OpCodes.Ldarg_0);
-                il.Emit(OpCodes.Castclass, type);
-                il.Emit(OpCodes.Ldfld, field);
-            }
-            else
-            {
-                il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Ldarg_1);
-                il.Emit(OpCodes.Castclass, type);
-                il.Emit(OpCodes.Ldfld, field);
-                il.Emit(OpCodes.Ldarg_0);
-                il.Emit(OpCodes.Castclass, type);
-                il.Emit(OpCodes.Ldfld, field);
-                il.Emit(OpCodes.Ldarg_3);
-                il.Emit(OpCodes.Ldarg, 4);
-                il.Emit(OpCodes.Ldc_I4, index);
-                il.Emit(OpCodes.Call, recycle);
-                il.Emit(OpCodes.Castclass, field.FieldType);
-            }
-            il.Emit(OpCodes.Stfld, field);
-        }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<ComponentResetter>();
-    }
-
-    /// <summary>The values of the remapped fields, in <see cref="Fields"/> order.</summary>
-    static Func<Component, object?[]> CompileReader(Type type, FieldInfo[] remapped)
-    {
-        var method = new DynamicMethod("Read_" + type.Name, typeof(object?[]), new[] { typeof(Component) }, typeof(ObjectCloner).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        il.Emit(OpCodes.Ldc_I4, remapped.Length);
-        il.Emit(OpCodes.Newarr, typeof(object));
-        for (var i = 0; i < remapped.Length; i++)
-        {
-            il.Emit(OpCodes.Dup);
-            il.Emit(OpCodes.Ldc_I4, i);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, type);
-            il.Emit(OpCodes.Ldfld, remapped[i]);
-            il.Emit(OpCodes.Stelem_Ref);
-        }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Func<Component, object?[]>>();
-    }
+    Func<Component, object?[]> Reader(Type type) => CopiersOf(type).Read;
 
     /// <summary>
     /// What a remapped field of a renewed copy gets: the template's value remapped, in the copy's own collection
     /// when it still holds the one the cloner gave it (<paramref name="collections"/>), else in a new one.
     /// </summary>
-    object? RecycleValue(object? mine, object? template, Dictionary<object, object> map, object?[] collections, int index)
+    internal object? RecycleValue(object? mine, object? template, Dictionary<object, object> map, object?[] collections, int index)
     {
         if (template == null)
             return null;
@@ -488,7 +358,7 @@ internal sealed class ObjectCloner
         return true;
     }
 
-    object RemapValue(object value, Dictionary<object, object> map)
+    internal object RemapValue(object value, Dictionary<object, object> map)
     {
         if (value is GameObject or Component)
             return map.TryGetValue(value, out var mapped) ? mapped : value;
@@ -560,31 +430,6 @@ internal sealed class ObjectCloner
         return copy;
     }
 
-    FieldInfo[] Fields(Type type)
-    {
-        if (fieldCache.TryGetValue(type, out var cached))
-            return cached;
-        var list = new List<FieldInfo>();
-        for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                // Delegates are left alone: they belong to whoever wired them (button handlers are set per copy).
-                if (!typeof(Delegate).IsAssignableFrom(f.FieldType) && NeedsRemap(f.FieldType))
-                    list.Add(f);
-            }
-        }
-        var fields = list.ToArray();
-        fieldCache[type] = fields;
-        return fields;
-    }
-
-    // Interface-typed fields (IReadOnlyList, IList, IDictionary …) are looked at by the type of what they hold,
-    // so a list behind an interface is copied like any other list.
-    static bool NeedsRemap(Type type) =>
-        typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type.IsArray || type.IsInterface ||
-        (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) || IsCopyableCollection(type) || type == typeof(object);
-
     static object CopyDictionary<TKey, TValue>(object value, ObjectCloner cloner, Dictionary<object, object> map) where TKey : notnull
     {
         var source = (Dictionary<TKey, TValue>)value;
@@ -596,7 +441,4 @@ internal sealed class ObjectCloner
         var source = (HashSet<T>)value;
         return new HashSet<T>(source, source.Comparer);
     }
-
-    static bool IsCopyableCollection(Type type) =>
-        type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(Dictionary<,>) || type.GetGenericTypeDefinition() == typeof(HashSet<>));
 }

@@ -49,8 +49,15 @@ public sealed class World
     bool reloadRequested;
     int componentsRemovedThisFrame;
 
-    public World(int seed = 0, IAudioOutput? audio = null)
+    readonly ObjectCloner cloner;
+
+    /// <param name="copiers">
+    /// The compiled copy methods of component types; a host may share one set between its worlds and prepare
+    /// it on a worker ahead of the first copies. Without one, the world compiles its own as it copies.
+    /// </param>
+    public World(int seed = 0, IAudioOutput? audio = null, ComponentCopiers? copiers = null)
     {
+        cloner = new ObjectCloner(copiers ?? new ComponentCopiers());
         Seed = seed;
         Random = new Rng(seed);
         EffectsRandom = new Rng(seed ^ 0x5EED);
@@ -161,7 +168,7 @@ public sealed class World
     /// rather than allocating; the game does this as a run starts for what the run sends again and again. A
     /// reload lets them go with the templates.
     /// </summary>
-    public void ReserveCopies(GameObject template, int count) => Slots.GetOrAdd<ObjectCloner>().Reserve(template, count);
+    public void ReserveCopies(GameObject template, int count) => cloner.Reserve(template, count);
 
     /// <summary>
     /// Room in the world's lists of objects, components, sprites, effects and tags for <paramref name="more"/>
@@ -181,14 +188,17 @@ public sealed class World
     }
 
     /// <summary>Copies of <paramref name="template"/> waiting to be handed out; for tests.</summary>
-    public int CopiesPutAside(GameObject template) => Slots.Find<ObjectCloner>()?.PutAside(template) ?? 0;
+    public int CopiesPutAside(GameObject template) => cloner.PutAside(template);
+
+    /// <summary>Copies made anew from destroyed ones instead of new objects; for tests and benchmarks.</summary>
+    internal int CopiesRecycled => cloner.Recycled;
 
     /// <summary>Copies a template (or a live object) with its components and children into this world.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, float rotation = 0, GameObject? parent = null)
     {
         if (parent != null && parent.World != this)
             throw new InvalidOperationException($"{template.Name} cannot be placed under {parent.Name} of another world.");
-        var copy = Slots.GetOrAdd<ObjectCloner>().Clone(template, Time.GameSeconds, Time.FrameCount);
+        var copy = cloner.Clone(template, Time.GameSeconds, Time.FrameCount);
         RegisterTree(copy);
         // Placed before it wakes: Awake and OnEnable of the copy see where it stands, parent included.
         if (parent != null)
@@ -516,7 +526,7 @@ public sealed class World
         DestroyTree(go);
         go.DetachFromParentForDestroy();
         if (go.copyRecord != null)
-            Slots.GetOrAdd<ObjectCloner>().Retire(go, Time.GameSeconds, Time.FrameCount);
+            cloner.Retire(go, Time.GameSeconds, Time.FrameCount);
     }
 
     void DestroyTree(GameObject go)
@@ -580,7 +590,7 @@ public sealed class World
         pendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
         CompactDestroyed();
         // The new scene brings new templates; the copies put aside for the old ones are let go.
-        Slots.Find<ObjectCloner>()?.ForgetRetired();
+        cloner.ForgetRetired();
         BuildScene();
     }
 }

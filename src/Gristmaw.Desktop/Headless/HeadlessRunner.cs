@@ -4,6 +4,7 @@ using Gristmaw.Desktop.Hosting;
 using Gristmaw.Desktop.Platform;
 using Gristmaw.Desktop.Replays;
 using Gristmaw.Engine.Audio;
+using Gristmaw.Engine.Core;
 using Gristmaw.Platform;
 using Gristmaw.Staging;
 
@@ -17,11 +18,11 @@ public static class HeadlessRunner
 {
     public const float StepSeconds = 1f / 60f;
 
-    public static int Run(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, ReplayLaunch? replay = null)
+    public static int Run(LaunchOptions options, GameServices services, HostLog log, TextWriter output, TextWriter errors, ReplayLaunch? replay = null, ComponentCopiers? copiers = null)
     {
         replay ??= new ReplayLaunch();
         var clock = Stopwatch.StartNew();
-        var session = GameSession.Start(options, services, SilentAudioOutput.Instance, errors);
+        var session = GameSession.Start(options, services, SilentAudioOutput.Instance, errors, copiers);
         var world = session.World;
         // Nothing is drawn, so nothing needs the positions to draw between steps from.
         world.RecordsPreviousPositions = false;

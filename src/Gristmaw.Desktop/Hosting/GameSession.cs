@@ -101,13 +101,14 @@ public sealed class GameSession
         Glyphs = FontGlyphCoverage.Load(contentDirectory),
     };
 
-    public static GameSession Start(LaunchOptions options, GameServices services, IAudioOutput audio, TextWriter errors)
+    /// <param name="copiers">The component copy methods, prepared ahead on a worker (<see cref="CopierWarmUp"/>); null makes the world its own.</param>
+    public static GameSession Start(LaunchOptions options, GameServices services, IAudioOutput audio, TextWriter errors, ComponentCopiers? copiers = null)
     {
         // An unseeded launch still gets a seed the player can read back (headless prints it) to replay the run.
 #pragma warning disable RS0030 // One draw from the shared generator picks the starting number; the world's Rng makes every later draw.
         var seed = options.Seed ?? (options.Screen != null ? ScreenSeed : Random.Shared.Next());
 #pragma warning restore RS0030
-        var world = new World(seed, audio);
+        var world = new World(seed, audio, copiers);
         world.Log.Written += (level, message) => errors.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
         world.LinkOpened += address => services.Links.Open(address);
         GameEntry.Start(world, services, SceneCatalog.Find(options.Scene), options.Autoplay, options.AutoplayShop);

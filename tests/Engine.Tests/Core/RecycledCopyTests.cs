@@ -59,7 +59,7 @@ public sealed class RecycledCopyTests
         return (template, outside);
     }
 
-    static int Recycled(World world) => world.Slots.Find<ObjectCloner>()?.Recycled ?? 0;
+    static int Recycled(World world) => world.CopiesRecycled;
 
     [Fact]
     public void A_destroyed_copy_comes_back_as_a_fresh_copy_once_its_wait_is_over()
