@@ -58,8 +58,10 @@ public static class Program
         var log = new HostLog(errors);
         if (options.MakeContentCache)
             return MakeContentCache(output, errors, log);
-        // First, so the methods a window's start compiles are being compiled on other cores from here on.
-        var jitProfile = !options.Headless && !options.ChangesProfileOnly ? StartupJitProfile.Start(CacheFolder.ForThisUser()) : null;
+        // First, so the methods a window's start or a headless run compiles are being compiled on other cores from here on.
+        var jitProfile = !options.ChangesProfileOnly
+            ? StartupJitProfile.Start(CacheFolder.ForThisUser(), options.Headless ? StartupJitProfile.Headless : StartupJitProfile.Window)
+            : null;
         var dataDirectory = DataFolder.Resolve(options.DataDirectory, HostOsInfo.Current, HostOsInfo.Environment, HostOsInfo.Home);
         // Exceptions on other threads end the process without passing the catch below; they still leave a log.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -119,6 +121,7 @@ public static class Program
                 if (options.ChangesProfileOnly)
                     return ProfileCommand.Run(options, services, log, output, errors);
                 code = HeadlessRunner.Run(options, services, log, output, errors, launch, copiers);
+                jitProfile?.Finish();
             }
             else
             {

@@ -4,9 +4,10 @@ using System.Runtime;
 namespace Gristmaw.Desktop.Hosting;
 
 /// <summary>
-/// The runtime's multi-core JIT profile of a window's start, kept in the content cache: a launch records which
-/// methods it compiled up to its first frame, and the next launch of the same build has them compiled on other
-/// cores ahead of the main thread, which then mostly finds them ready. The first launch after a build has no
+/// The runtime's multi-core JIT profile of a launch, kept in the content cache: a window's launch records which
+/// methods it compiled up to its first frame, a headless one those of its whole run, and the next launch of the
+/// same kind and build has them compiled on other cores ahead of the main thread, which then mostly finds them
+/// ready. A window and a headless run compile different methods, so each kind keeps its own profiles. The first launch after a build has no
 /// profile and starts as it would without one. Methods of assemblies that changed since the recording are left
 /// out by the runtime itself; the file name also carries the program's build and folder, so a debug and a
 /// release build, or a build and a package of it, keep one each. A launch plays and records a copy under a name
@@ -15,17 +16,23 @@ namespace Gristmaw.Desktop.Hosting;
 /// </summary>
 public sealed class StartupJitProfile
 {
-    const string Prefix = "window-jit-";
+    /// <summary>The profile of a window's start, up to its first frame.</summary>
+    public const string Window = "window";
+
+    /// <summary>The profile of a headless run, to its end.</summary>
+    public const string Headless = "headless";
     const int KeptProfiles = 4;
 
     readonly string folder;
+    readonly string prefix;
     readonly string kept;
     readonly string own;
     bool finished;
 
-    StartupJitProfile(string folder, string kept, string own)
+    StartupJitProfile(string folder, string prefix, string kept, string own)
     {
         this.folder = folder;
+        this.prefix = prefix;
         this.kept = kept;
         this.own = own;
     }
@@ -34,8 +41,10 @@ public sealed class StartupJitProfile
     /// Starts playing the kept profile and recording this launch, or returns null when it cannot: only the game's
     /// own process records (not a test host that runs the program's code), and only with a cache folder to keep it.
     /// </summary>
-    public static StartupJitProfile? Start(string cacheFolder)
+    /// <param name="kind"><see cref="Window"/> or <see cref="Headless"/>.</param>
+    public static StartupJitProfile? Start(string cacheFolder, string kind)
     {
+        var prefix = kind + "-jit-";
         if (Assembly.GetEntryAssembly() != typeof(StartupJitProfile).Assembly)
             return null;
         try
@@ -45,14 +54,14 @@ public sealed class StartupJitProfile
             // identity but compiles far less, and the two would keep replacing each other's profile.
             var place = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(AppContext.BaseDirectory));
             var build = typeof(StartupJitProfile).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..16] + "-" + Convert.ToHexStringLower(place, 0, 4);
-            var kept = Prefix + build + ".profile";
-            var own = Prefix + build + "." + Environment.ProcessId + ".tmp";
+            var kept = prefix + build + ".profile";
+            var own = prefix + build + "." + Environment.ProcessId + ".tmp";
             var keptPath = Path.Combine(cacheFolder, kept);
             if (File.Exists(keptPath))
                 File.Copy(keptPath, Path.Combine(cacheFolder, own), overwrite: true);
             ProfileOptimization.SetProfileRoot(cacheFolder);
             ProfileOptimization.StartProfile(own);
-            return new StartupJitProfile(cacheFolder, kept, own);
+            return new StartupJitProfile(cacheFolder, prefix, kept, own);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,9 +98,9 @@ public sealed class StartupJitProfile
     void Prune()
     {
         var info = new DirectoryInfo(folder);
-        foreach (var old in info.GetFiles(Prefix + "*.profile").OrderByDescending(f => f.LastWriteTimeUtc).Skip(KeptProfiles))
+        foreach (var old in info.GetFiles(prefix + "*.profile").OrderByDescending(f => f.LastWriteTimeUtc).Skip(KeptProfiles))
             old.Delete();
-        foreach (var left in info.GetFiles(Prefix + "*.tmp"))
+        foreach (var left in info.GetFiles(prefix + "*.tmp"))
             left.Delete();
     }
 }
