@@ -18,15 +18,15 @@ internal sealed class CopyRecord
         Collections = collections;
     }
 
-    public GameObject Template { get; }
+    public GameObject Template { get; private set; }
 
     /// <summary>Objects in copy order (depth first, parents before children); index 0 is the root.</summary>
-    public GameObject[] TemplateNodes { get; }
+    public GameObject[] TemplateNodes { get; private set; }
 
     public GameObject[] CopyNodes { get; }
 
     /// <summary>Components in copy order, each beside the template's component it was copied from.</summary>
-    public Component[] TemplateComponents { get; }
+    public Component[] TemplateComponents { get; private set; }
 
     public Component[] CopyComponents { get; }
 
@@ -62,6 +62,49 @@ internal sealed class CopyRecord
                 return false;
         foreach (var child in go.Children)
             if (!Walk(child, nodes, components, ref node, ref component))
+                return false;
+        return true;
+    }
+
+    /// <summary>Makes this the record of a copy of <paramref name="template"/>, laid out as <see cref="LayOut"/> found it.</summary>
+    public void Retarget(GameObject template, GameObject[] templateNodes, Component[] templateComponents)
+    {
+        Template = template;
+        TemplateNodes = templateNodes;
+        TemplateComponents = templateComponents;
+    }
+
+    /// <summary>
+    /// The objects and components of <paramref name="template"/> in copy order, when its tree is made up as this
+    /// copy's is (the same names, and components of the same types, in the same order); else null.
+    /// </summary>
+    public (GameObject[] Nodes, Component[] Components)? LayOut(GameObject template)
+    {
+        var nodes = new GameObject[CopyNodes.Length];
+        var components = new Component[CopyComponents.Length];
+        var node = 0;
+        var component = 0;
+        return LayOut(template, nodes, components, ref node, ref component) && node == nodes.Length && component == components.Length
+            ? (nodes, components)
+            : null;
+    }
+
+    bool LayOut(GameObject go, GameObject[] nodes, Component[] components, ref int node, ref int component)
+    {
+        if (node >= nodes.Length || CopyNodes[node].Name != go.Name)
+            return false;
+        nodes[node++] = go;
+        var own = go.Components;
+        if (component + own.Count > components.Length)
+            return false;
+        for (var i = 0; i < own.Count; i++)
+        {
+            if (CopyComponents[component].GetType() != own[i].GetType())
+                return false;
+            components[component++] = own[i];
+        }
+        foreach (var child in go.Children)
+            if (!LayOut(child, nodes, components, ref node, ref component))
                 return false;
         return true;
     }

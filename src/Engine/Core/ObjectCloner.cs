@@ -81,7 +81,8 @@ internal sealed class ObjectCloner
     {
         if (!template.IsTemplate || !template.RecycleCopies)
             throw new InvalidOperationException($"{template.Name} is not a template whose copies are recycled.");
-        retired.TryGetValue(template, out var waiting);
+        if (!retired.TryGetValue(template, out var waiting))
+            waiting = Claim(template);
         var missing = count - (waiting?.Count ?? 0);
         if (missing <= 0)
             return;
@@ -135,12 +136,67 @@ internal sealed class ObjectCloner
         queue.Enqueue(record);
     }
 
-    /// <summary>Drops every copy put aside (the scene is rebuilt with new templates).</summary>
-    public void ForgetRetired() => retired.Clear();
+    // The copies put aside in the scene before the last reload, by their templates' names, until a template of
+    // the new scene made up the same way claims them. What no template claims goes with the next reload.
+    readonly Dictionary<string, List<Queue<CopyRecord>>> carried = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The scene is rebuilt with new templates: the copies put aside for the old ones are kept for the new ones
+    /// that are made up the same way, so a scene built again need not make its copies again.
+    /// </summary>
+    public void CarryRetiredOver()
+    {
+        carried.Clear();
+        foreach (var (template, queue) in retired)
+        {
+            if (queue.Count == 0)
+                continue;
+            if (!carried.TryGetValue(template.Name, out var queues))
+            {
+                queues = new List<Queue<CopyRecord>>();
+                carried[template.Name] = queues;
+            }
+            queues.Add(queue);
+        }
+        retired.Clear();
+    }
+
+    /// <summary>
+    /// The copies carried over from the scene before for a template made up as <paramref name="template"/> is,
+    /// made into fresh copies of it now (so none keeps a reference into the old scene) and ready at once.
+    /// </summary>
+    Queue<CopyRecord>? Claim(GameObject template)
+    {
+        if (carried.Count == 0 || !carried.TryGetValue(template.Name, out var queues))
+            return null;
+        for (var i = 0; i < queues.Count; i++)
+        {
+            var queue = queues[i];
+            if (queue.Peek().LayOut(template) is not var (nodes, components))
+                continue;
+            queues.RemoveAt(i);
+            if (queues.Count == 0)
+                carried.Remove(template.Name);
+            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            foreach (var record in queue)
+            {
+                record.Retarget(template, nodes, components);
+                Renew(record, map);
+                map.Clear();
+                record.RetiredAt = double.NegativeInfinity;
+                record.RetiredFrame = long.MinValue / 2;
+            }
+            retired[template] = queue;
+            return queue;
+        }
+        return null;
+    }
 
     CopyRecord? TakeRetired(GameObject template, double now, long frame)
     {
-        if (!retired.TryGetValue(template, out var queue) || queue.Count == 0)
+        if (!retired.TryGetValue(template, out var queue))
+            queue = Claim(template);
+        if (queue == null || queue.Count == 0)
             return null;
         var oldest = queue.Peek();
         // At least two frames as well, so no code of the frame it died in, nor the next, meets it alive again.

@@ -165,8 +165,9 @@ public sealed class World
     /// <summary>
     /// Makes copies of a template whose copies are recycled (<see cref="GameObject.RecycleCopies"/>) ahead of
     /// need, until <paramref name="count"/> wait to be handed out: <see cref="Instantiate"/> then takes those
-    /// rather than allocating; the game does this as a run starts for what the run sends again and again. A
-    /// reload lets them go with the templates.
+    /// rather than allocating; the game does this as a run starts for what the run sends again and again.
+    /// After a reload, the copies put aside for the old scene's templates count for the new scene's templates
+    /// made up alike, so a scene built again makes few or none.
     /// </summary>
     public void ReserveCopies(GameObject template, int count) => cloner.Reserve(template, count);
 
@@ -589,8 +590,8 @@ public sealed class World
         pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         pendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
         CompactDestroyed();
-        // The new scene brings new templates; the copies put aside for the old ones are let go.
-        cloner.ForgetRetired();
+        // The new scene brings new templates; the copies put aside for the old ones wait for those made up alike.
+        cloner.CarryRetiredOver();
         BuildScene();
     }
 }

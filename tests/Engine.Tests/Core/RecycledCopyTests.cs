@@ -318,4 +318,51 @@ public sealed class RecycledCopyTests
         var template = new GameObject("Plain");
         Assert.Throws<InvalidOperationException>(() => World.ReserveCopies(template, 2));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reloaded_scene_takes_the_copies_put_aside_for_the_old_one_when_its_template_is_made_up_alike(bool madeUpOtherwise)
+    {
+        var loads = 0;
+        GameObject template = null!;
+        GameObject outside = null!;
+        World.SceneBuilder = _ =>
+        {
+            loads++;
+            (template, outside) = Template();
+            template.GetComponent<Walker>()!.Speed = 10 * loads;
+            if (loads > 1 && madeUpOtherwise)
+                new GameObject("Scope").SetParent(template);
+        };
+        World.LoadScene();
+        var old = new[] { World.Instantiate(template, Vector3.Zero), World.Instantiate(template, Vector3.One) };
+        host.Step();
+
+        World.LoadScene();
+        host.Step();
+        World.ReserveCopies(template, 2);
+        var copy = World.Instantiate(template, new Vector3(3, 0, 0));
+
+        if (madeUpOtherwise)
+        {
+            Assert.DoesNotContain(copy, old);
+            Assert.NotNull(copy.FindChild("Scope"));
+            return;
+        }
+        // One of the old scene's copies, now a fresh copy of the new template, pointing into the new scene.
+        Assert.Contains(copy, old);
+        var walker = copy.GetComponent<Walker>()!;
+        var muzzle = copy.FindChild("Muzzle")!;
+        Assert.Equal(20f, walker.Speed);
+        Assert.Same(outside, walker.Outside);
+        Assert.Same(muzzle, walker.Muzzle);
+        Assert.Equal(new[] { muzzle, outside }, walker.Parts);
+        Assert.Equal(new Vector3(3, 0, 0), copy.Position);
+        Assert.Equal(1, World.CopiesPutAside(template));
+        // The new template's own copies go back to it.
+        World.Destroy(copy);
+        host.Step();
+        Assert.Equal(2, World.CopiesPutAside(template));
+    }
 }
