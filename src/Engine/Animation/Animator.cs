@@ -30,6 +30,11 @@ public sealed class Animator : Component
     // is copied, so a copy's first life finds its children without growing the table.
     int targetedTracks;
 
+    // Transitions on a trigger and on a bool: a copy's set of triggers and table of bools get room for that many,
+    // since a copied empty set has none and the first trigger set on a copy would allocate it.
+    int triggerTransitions;
+    int boolTransitions;
+
     public float Speed { get; set; } = 1f;
 
     /// <summary>Play in real seconds, for animations that run while the game is paused.</summary>
@@ -61,7 +66,14 @@ public sealed class Animator : Component
         }
     }
 
-    public void AddTransition(AnimatorTransition transition) => transitions.Add(transition);
+    public void AddTransition(AnimatorTransition transition)
+    {
+        transitions.Add(transition);
+        if (transition.Trigger != null)
+            triggerTransitions++;
+        if (transition.Bool != null)
+            boolTransitions++;
+    }
 
     public void SetTrigger(string name) => triggers.Add(name);
     public void ResetTrigger(string name) => triggers.Remove(name);
@@ -93,6 +105,8 @@ public sealed class Animator : Component
     {
         targets.Clear();
         targets.EnsureCapacity(targetedTracks);
+        triggers.EnsureCapacity(triggerTransitions);
+        bools.EnsureCapacity(boolTransitions);
         Array.Clear(trackTargets);
     }
 

@@ -169,7 +169,25 @@ public sealed class World
     /// After a reload, the copies put aside for the old scene's templates count for the new scene's templates
     /// made up alike, so a scene built again makes few or none.
     /// </summary>
-    public void ReserveCopies(GameObject template, int count) => cloner.Reserve(template, count);
+    public void ReserveCopies(GameObject template, int count)
+    {
+        cloner.Reserve(template, count);
+        PrepareFor(template);
+    }
+
+    /// <summary>
+    /// What the world finds out about a tree the first time one of its kind is registered, found now: the hooks
+    /// of its component types (a reflection lookup that allocates) and a list for each of its tags (which
+    /// <see cref="MakeRoom"/> then gives room), so a copy that first comes in mid-run allocates neither.
+    /// </summary>
+    void PrepareFor(GameObject tree)
+    {
+        tags.ListFor(tree.Tag);
+        foreach (var c in tree.Components)
+            HooksOf(c.GetType());
+        foreach (var child in tree.Children)
+            PrepareFor(child);
+    }
 
     /// <summary>
     /// Room in the world's lists of objects, components, sprites, effects and tags for <paramref name="more"/>

@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Physics;
+using Gristmaw.Engine.Routines;
 using Gristmaw.Presentation;
 using Gristmaw.Run;
 
@@ -46,7 +46,7 @@ public sealed class AirSupport : Component
     {
         if (!Dashing)
             SoundManager.Instance?.AirSupportSound();
-        StartRoutine(SpawnEnemy());
+        StartRoutine(RentRoutine<SpawnEnemy>().For(this));
         HazardCounters.Spawned(World, HazardCounters.Aircraft);
     }
 
@@ -59,46 +59,108 @@ public sealed class AirSupport : Component
         Position -= new Vector3(cos * step, sin * step, 0);
     }
 
-    IEnumerator SpawnEnemy()
+    /// <summary>
+    /// Three or four rounds, a drop every 0.3 game seconds (the number of rounds is drawn again at every check, so
+    /// it may change on the way). A reusable routine body, as is each soldier's fall: aircraft come again and again.
+    /// </summary>
+    sealed class SpawnEnemy : RoutineBody<AirSupport>
     {
-        for (var i = 0; i < Random.Range(RoundsMin, RoundsEnd); i++)
+        int i;
+        double due;
+
+        public override bool MoveNext()
         {
-            if (Dashing || spawnEnemy.Count == 0)
-                continue;
-            var template = spawnEnemy[Random.Range(0, spawnEnemy.Count)];
-            var soldier = Instantiate(template, (spawnPos ?? GameObject).Position, 0).GetComponent<Enemy>();
-            if (soldier != null)
+            var a = Owner;
+            Current = null;
+            while (true)
             {
-                HazardCounters.Spawned(World, HazardCounters.SoldiersDropped);
-                StartRoutine(MoveDownEnemy(soldier));
+                switch (Stage)
+                {
+                    case 0:
+                        i = 0;
+                        Stage = 1;
+                        break;
+                    case 1:
+                        if (i >= a.Random.Range(RoundsMin, RoundsEnd))
+                            return false;
+                        if (a.Dashing || a.spawnEnemy.Count == 0)
+                        {
+                            i++;
+                            break;
+                        }
+                        var template = a.spawnEnemy[a.Random.Range(0, a.spawnEnemy.Count)];
+                        var soldier = a.Instantiate(template, (a.spawnPos ?? a.GameObject).Position, 0).GetComponent<Enemy>();
+                        if (soldier != null)
+                        {
+                            HazardCounters.Spawned(a.World, HazardCounters.SoldiersDropped);
+                            a.StartRoutine(a.RentRoutine<MoveDownEnemy>().For(a, soldier));
+                        }
+                        due = a.Time.GameSeconds + DropGap;
+                        Stage = 2;
+                        break;
+                    default:
+                        if (a.Time.GameSeconds + 1e-6 < due)
+                            return true;
+                        i++;
+                        Stage = 1;
+                        break;
+                }
             }
-            var due = Time.GameSeconds + DropGap;
-            while (Time.GameSeconds + 1e-6 < due)
-                yield return null;
         }
     }
 
     /// <summary>One soldier's fall: untouchable on the way down, sorted by its height and touchable once down.</summary>
-    public IEnumerator MoveDownEnemy(Enemy soldier)
+    sealed class MoveDownEnemy : RoutineBody<AirSupport>
     {
-        SetTouchable(soldier, false);
-        falling.Add(soldier);
-        var fallTime = Random.Range(FallTimeMin, FallTimeMax);
-        var t = 0f;
-        while (t < fallTime && soldier.Position.Y > MinY)
+        Enemy soldier = null!;
+        float fallTime;
+        float t;
+
+        public MoveDownEnemy For(AirSupport owner, Enemy falling)
         {
-            var step = Time.DeltaTime;
-            soldier.Position -= new Vector3(0, FallSpeed * step, 0);
-            t += step;
-            yield return null;
-            // Swallowed, destroyed or turned into meat on the way down: nothing is left to land.
-            if (soldier.GameObject.IsDestroyed)
-            {
-                falling.Remove(soldier);
-                yield break;
-            }
+            For(owner);
+            soldier = falling;
+            return this;
         }
-        Land(soldier);
+
+        public override bool MoveNext()
+        {
+            var a = Owner;
+            Current = null;
+            switch (Stage)
+            {
+                case 0:
+                    SetTouchable(soldier, false);
+                    a.falling.Add(soldier);
+                    fallTime = a.Random.Range(FallTimeMin, FallTimeMax);
+                    t = 0f;
+                    Stage = 1;
+                    break;
+                default:
+                    // Swallowed, destroyed or turned into meat on the way down: nothing is left to land.
+                    if (soldier.GameObject.IsDestroyed)
+                    {
+                        a.falling.Remove(soldier);
+                        return false;
+                    }
+                    break;
+            }
+            if (t < fallTime && soldier.Position.Y > a.MinY)
+            {
+                var step = a.Time.DeltaTime;
+                soldier.Position -= new Vector3(0, FallSpeed * step, 0);
+                t += step;
+                return true;
+            }
+            a.Land(soldier);
+            return false;
+        }
+
+        protected override void Clear()
+        {
+            base.Clear();
+            soldier = null!;
+        }
     }
 
     float MinY => gameManager?.minY ?? -2.8f;

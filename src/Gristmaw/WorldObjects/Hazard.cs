@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Gristmaw.Creature;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Physics;
 using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Routines;
 using Gristmaw.Run;
 
 namespace Gristmaw.WorldObjects;
@@ -50,7 +50,7 @@ public sealed class Hazard : Component
         SetAbilityByDistance();
         leftMoveSpeed = Random.Range(SpeedSpreadMin * leftMoveSpeed, SpeedSpreadMax * leftMoveSpeed);
         if (upDownMovement)
-            StartRoutine(MoveUpDown());
+            StartRoutine(RentRoutine<MoveUpDown>().For(this));
         HazardCounters.Spawned(World, HazardCounters.Hazards);
     }
 
@@ -88,32 +88,41 @@ public sealed class Hazard : Component
 
     /// <summary>
     /// Up to the top of the band and down to its bottom, for the hazard's life. It turns on the first frame found
-    /// at or past a bound, without being put back inside it.
+    /// at or past a bound, without being put back inside it. A reusable routine body: bouncing hazards come often.
     /// </summary>
-    IEnumerator MoveUpDown()
+    sealed class MoveUpDown : RoutineBody<Hazard>
     {
-        var up = Random.Value() < 0.5f;
-        while (true)
+        bool up;
+
+        public override bool MoveNext()
         {
-            VerticalSpeed = up ? upDownSpeed : -upDownSpeed;
-            if (up)
+            var h = Owner;
+            Current = null;
+            if (Stage == 0)
             {
-                while (Position.Y < MaxY)
-                {
-                    Position += new Vector3(0, upDownSpeed * Time.DeltaTime, 0);
-                    yield return null;
-                }
+                up = h.Random.Value() < 0.5f;
+                h.VerticalSpeed = up ? h.upDownSpeed : -h.upDownSpeed;
+                Stage = 1;
             }
-            else
+            while (true)
             {
-                while (Position.Y > MinY)
+                if (up)
                 {
-                    Position -= new Vector3(0, upDownSpeed * Time.DeltaTime, 0);
-                    yield return null;
+                    if (h.Position.Y < h.MaxY)
+                    {
+                        h.Position += new Vector3(0, h.upDownSpeed * h.Time.DeltaTime, 0);
+                        return true;
+                    }
                 }
+                else if (h.Position.Y > h.MinY)
+                {
+                    h.Position -= new Vector3(0, h.upDownSpeed * h.Time.DeltaTime, 0);
+                    return true;
+                }
+                h.ChangeSortLayerOrder();
+                up = !up;
+                h.VerticalSpeed = up ? h.upDownSpeed : -h.upDownSpeed;
             }
-            ChangeSortLayerOrder();
-            up = !up;
         }
     }
 

@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Gristmaw.Creature;
 using Gristmaw.Engine.Physics;
+using Gristmaw.Engine.Routines;
 using Gristmaw.Presentation;
 using Gristmaw.Run;
 
@@ -50,41 +50,63 @@ public sealed class Rocket : Edible
     {
         InitSortLayerOrder();
         SetAbilityByDistance();
-        StartRoutine(WaitAndDash());
+        StartRoutine(RentRoutine<WaitAndDash>().For(this));
         Destroy(GameObject, lifeTime);
         HazardCounters.Spawned(World, HazardCounters.Rockets);
     }
 
     public void SetAbilityByDistance() => explosionDamage = DistanceScaling.For(gameManager, explosionDamage);
 
-    IEnumerator WaitAndDash()
+    /// <summary>
+    /// Flies in until the hover place, shakes there for <see cref="waitTime"/> game seconds (unless the creature is
+    /// boosted) and dashes off. A reusable routine body: every rocket starts one.
+    /// </summary>
+    sealed class WaitAndDash : RoutineBody<Rocket>
     {
-        var t = 0f;
-        while (Position.X > waitXPos)
-            yield return null;
-        if (gameManager != null && gameManager.boostState)
+        float t;
+
+        public override bool MoveNext()
         {
-            moveSpeed = -dashSpeed;
-            Phase = RocketPhase.Dashing;
-            yield break;
-        }
-        Phase = RocketPhase.Hovering;
-        while (t < waitTime)
-        {
-            if (Time.TimeScale != 0)
+            var r = Owner;
+            Current = null;
+            switch (Stage)
             {
-                // Matching the corridor holds it in place on the screen; the shake is a step per frame.
-                moveSpeed = GameManager.playerMoveSpeed;
-                var (sin, cos) = MathF.SinCos(GameObject.Rotation * (MathF.PI / 180f));
-                var shake = MathF.Sin((float)Time.GameSeconds * shakeSpeed) * shakeAmount;
-                Position += new Vector3(cos * shake, sin * shake, 0);
-                t += Time.DeltaTime;
+                case 0:
+                    t = 0f;
+                    Stage = 1;
+                    goto case 1;
+                case 1:
+                    if (r.Position.X > r.waitXPos)
+                        return true;
+                    if (r.gameManager != null && r.gameManager.boostState)
+                    {
+                        r.moveSpeed = -r.dashSpeed;
+                        r.Phase = RocketPhase.Dashing;
+                        return false;
+                    }
+                    r.Phase = RocketPhase.Hovering;
+                    Stage = 2;
+                    goto default;
+                default:
+                    if (t < r.waitTime)
+                    {
+                        if (r.Time.TimeScale != 0)
+                        {
+                            // Matching the corridor holds it in place on the screen; the shake is a step per frame.
+                            r.moveSpeed = GameManager.playerMoveSpeed;
+                            var (sin, cos) = MathF.SinCos(r.GameObject.Rotation * (MathF.PI / 180f));
+                            var shake = MathF.Sin((float)r.Time.GameSeconds * r.shakeSpeed) * r.shakeAmount;
+                            r.Position += new Vector3(cos * shake, sin * shake, 0);
+                            t += r.Time.DeltaTime;
+                        }
+                        return true;
+                    }
+                    SoundManager.Instance?.RocketStartSound();
+                    r.moveSpeed = -r.dashSpeed;
+                    r.Phase = RocketPhase.Dashing;
+                    return false;
             }
-            yield return null;
         }
-        SoundManager.Instance?.RocketStartSound();
-        moveSpeed = -dashSpeed;
-        Phase = RocketPhase.Dashing;
     }
 
     /// <summary>Only the creature matters: the blast is left out while it dashes or is boosted, the hit never.</summary>

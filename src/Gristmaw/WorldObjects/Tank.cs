@@ -1,7 +1,7 @@
-using System.Collections;
 using Gristmaw.Creature;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Physics;
+using Gristmaw.Engine.Routines;
 using Gristmaw.Run;
 
 namespace Gristmaw.WorldObjects;
@@ -44,7 +44,7 @@ public sealed class Tank : Edible
         InitSortLayerOrder();
         moveSpeed = Random.Range(SpeedSpreadMin * moveSpeed, SpeedSpreadMax * moveSpeed);
         SetAbilityByDistance();
-        StartRoutine(Shoot());
+        StartRoutine(RentRoutine<Shoot>().For(this));
         HazardCounters.Spawned(World, HazardCounters.Tanks);
     }
 
@@ -54,21 +54,38 @@ public sealed class Tank : Edible
         explosionDamage = DistanceScaling.For(gameManager, explosionDamage);
     }
 
-    /// <summary>The first missile at once, then one every <see cref="projectileShootDelay"/> until the run is over.</summary>
-    IEnumerator Shoot()
+    /// <summary>
+    /// The first missile at once, then one every <see cref="projectileShootDelay"/> until the run is over. A
+    /// reusable routine body: every tank starts one.
+    /// </summary>
+    sealed class Shoot : RoutineBody<Tank>
     {
-        while (gameManager is { gameOver: false })
+        double due;
+
+        public override bool MoveNext()
         {
-            if (missile != null)
+            var k = Owner;
+            Current = null;
+            while (true)
             {
-                var fired = Instantiate(missile, (shootPos ?? GameObject).Position, 0);
-                if (fired.GetComponent<TankMissile>() is { } m)
-                    m.damage = damage;
-                HazardCounters.Spawned(World, HazardCounters.Missiles);
+                if (Stage == 1)
+                {
+                    if (k.Time.GameSeconds + 1e-6 < due)
+                        return true;
+                    Stage = 0;
+                }
+                if (k.gameManager is not { gameOver: false })
+                    return false;
+                if (k.missile != null)
+                {
+                    var fired = k.Instantiate(k.missile, (k.shootPos ?? k.GameObject).Position, 0);
+                    if (fired.GetComponent<TankMissile>() is { } m)
+                        m.damage = k.damage;
+                    HazardCounters.Spawned(k.World, HazardCounters.Missiles);
+                }
+                due = k.Time.GameSeconds + k.projectileShootDelay;
+                Stage = 1;
             }
-            var due = Time.GameSeconds + projectileShootDelay;
-            while (Time.GameSeconds + 1e-6 < due)
-                yield return null;
         }
     }
 
