@@ -17,37 +17,51 @@ public sealed partial class CardManager
     public void ActivateSyringe()
     {
         if (syringeActivate)
-            StartRoutine(SyringeActivate());
+            StartRoutine(RentRoutine<SyringeActivate>().For(this));
     }
 
     /// <summary>
     /// A burst of speed that fades over half a game second, with part of every hit taken off for exactly as long.
-    /// None starts over a running burst, nor while anything else has changed the speed.
+    /// None starts over a running burst, nor while anything else has changed the speed. A reusable routine body:
+    /// one is started at every hit.
     /// </summary>
-    IEnumerator SyringeActivate()
+    sealed class SyringeActivate : RoutineBody<CardManager>
     {
-        var gm = gameManager;
-        if (isSyringeEffectActivate || GameManager.playerMoveSpeed != gm.moveSpeed || gm.gameOver || Boosted)
-            yield break;
-        SoundManager.Instance?.SyringeSound();
-        isSyringeEffectActivate = true;
-        gm.syringeDefencePoint = syringeDefenseUpAmount;
-        var timer = 1f;
-        var speedUp = syringeSpeedUpAmount;
-        GameManager.playerMoveSpeed += speedUp;
-        while (timer > 0)
+        float timer;
+        float speedUp;
+
+        public override bool MoveNext()
         {
-            var step = Time.DeltaTime;
-            if (!gm.gameOver)
-                GameManager.playerMoveSpeed -= SyringeFadeRate * speedUp * step;
-            timer -= SyringeFadeRate * step;
-            yield return null;
+            var c = Owner;
+            var gm = c.gameManager;
+            Current = null;
+            if (Stage == 0)
+            {
+                if (c.isSyringeEffectActivate || GameManager.playerMoveSpeed != gm.moveSpeed || gm.gameOver || c.Boosted)
+                    return false;
+                SoundManager.Instance?.SyringeSound();
+                c.isSyringeEffectActivate = true;
+                gm.syringeDefencePoint = c.syringeDefenseUpAmount;
+                timer = 1f;
+                speedUp = c.syringeSpeedUpAmount;
+                GameManager.playerMoveSpeed += speedUp;
+                Stage = 1;
+            }
+            if (timer > 0)
+            {
+                var step = c.Time.DeltaTime;
+                if (!gm.gameOver)
+                    GameManager.playerMoveSpeed -= SyringeFadeRate * speedUp * step;
+                timer -= SyringeFadeRate * step;
+                return true;
+            }
+            if (!gm.gameOver && !c.Boosted)
+                GameManager.playerMoveSpeed = c.originalSpeed;
+            gm.syringeDefencePoint = 0;
+            c.isSyringeEffectActivate = false;
+            c.Log.Info("ActivateSyringe");
+            return false;
         }
-        if (!gm.gameOver && !Boosted)
-            GameManager.playerMoveSpeed = originalSpeed;
-        gm.syringeDefencePoint = 0;
-        isSyringeEffectActivate = false;
-        Log.Info("ActivateSyringe");
     }
 
     bool Boosted => gameManager.puffState || gameManager.boostState || gameManager.motherMaggotSummonState;

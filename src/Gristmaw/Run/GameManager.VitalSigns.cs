@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Gristmaw.Creature;
+using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Rendering;
 using Gristmaw.Engine.Routines;
 
@@ -107,8 +108,8 @@ public sealed partial class GameManager
         if (!gameOver)
         {
             Sound.EnemyAttackedSound();
-            StartRoutine(ShakeCamera());
-            StartRoutine(DamagedColorAnimation());
+            StartRoutine(RentRoutine<ShakeCamera>().For(this));
+            StartRoutine(RentRoutine<DamagedColorAnimation>().For(this));
         }
         ActiveBleedEffect(player.Position);
         var lost = MathF.Max(multipleDefencePoint * ((damage - defensePoint) * (1 - syringeDefencePoint)), MinimumHit);
@@ -118,43 +119,77 @@ public sealed partial class GameManager
         RunLog.Of(World).Current?.Add(RunCounters.DamageTaken, (int)MathF.Round(lost));
     }
 
+    // The shake and the flash start at every hit, so they are reusable routine bodies rather than iterators.
+
     /// <summary>Counts real seconds, so a shake also ends while the game is paused; a hit during a shake adds nothing.</summary>
-    IEnumerator ShakeCamera()
+    sealed class ShakeCamera : RoutineBody<GameManager>
     {
-        if (isShaking)
-            yield break;
-        var camera = World.MainCamera?.GameObject;
-        if (camera == null)
-            yield break;
-        isShaking = true;
-        var remaining = shakeDuration;
-        originalPos = camera.LocalPosition;
-        while (remaining > 0)
+        GameObject camera = null!;
+        float remaining;
+
+        public override bool MoveNext()
         {
-            // Looks only: the effects generator keeps shakes from changing what a seed replays.
-            camera.LocalPosition = originalPos + World.EffectsRandom.InsideUnitSphere() * shakeAmount;
-            remaining -= Time.UnscaledDeltaTime * decreaseFactor;
-            yield return null;
+            var g = Owner;
+            Current = null;
+            if (Stage == 0)
+            {
+                if (g.isShaking)
+                    return false;
+                var found = g.World.MainCamera?.GameObject;
+                if (found == null)
+                    return false;
+                camera = found;
+                g.isShaking = true;
+                remaining = g.shakeDuration;
+                g.originalPos = camera.LocalPosition;
+                Stage = 1;
+            }
+            if (remaining > 0)
+            {
+                // Looks only: the effects generator keeps shakes from changing what a seed replays.
+                camera.LocalPosition = g.originalPos + g.World.EffectsRandom.InsideUnitSphere() * g.shakeAmount;
+                remaining -= g.Time.UnscaledDeltaTime * g.decreaseFactor;
+                return true;
+            }
+            camera.LocalPosition = g.originalPos;
+            g.isShaking = false;
+            return false;
         }
-        camera.LocalPosition = originalPos;
-        isShaking = false;
+
+        protected override void Clear()
+        {
+            base.Clear();
+            camera = null!;
+        }
     }
 
     /// <summary>Red fading back to white over 0.2 game seconds; a hit during the flash adds nothing.</summary>
-    IEnumerator DamagedColorAnimation()
+    sealed class DamagedColorAnimation : RoutineBody<GameManager>
     {
-        if (isColorChanged)
-            yield break;
-        isColorChanged = true;
-        var t = 0f;
-        while (t <= 1)
+        float t;
+
+        public override bool MoveNext()
         {
-            bodySpriteR.Color = Color.Lerp(Color.Red, Color.White, t);
-            t += Time.DeltaTime * FlashSpeed;
-            yield return null;
+            var g = Owner;
+            Current = null;
+            if (Stage == 0)
+            {
+                if (g.isColorChanged)
+                    return false;
+                g.isColorChanged = true;
+                t = 0f;
+                Stage = 1;
+            }
+            if (t <= 1)
+            {
+                g.bodySpriteR.Color = Color.Lerp(Color.Red, Color.White, t);
+                t += g.Time.DeltaTime * FlashSpeed;
+                return true;
+            }
+            g.bodySpriteR.Color = Color.White;
+            g.isColorChanged = false;
+            return false;
         }
-        bodySpriteR.Color = Color.White;
-        isColorChanged = false;
     }
 
     /// <summary>0 a tank, 1 a rocket or tank missile, 2 an exploding enemy shot.</summary>
