@@ -229,67 +229,23 @@ public sealed partial class Player : Component
     public void StartShootHedgehogProjectile(int number)
     {
         StopRoutine(hedgehogCor);
-        hedgehogCor = StartRoutine(ShootHedgehogProjectile(number));
+        hedgehogCor = StartRoutine(RentRoutine<HedgehogVolleys>().For(this, number));
     }
 
     public void StartShootScarabProjectile(int number)
     {
         StopRoutine(scarabCor);
-        scarabCor = StartRoutine(ShootScarabProjectile(number));
+        scarabCor = StartRoutine(RentRoutine<ScarabVolleys>().For(this, number));
     }
 
     public void StartShootThirdEyeProjectile(float coolTime)
     {
         StopRoutine(thirdEyeCor);
-        thirdEyeCor = StartRoutine(ShootThirdEyeProjectile(coolTime));
+        thirdEyeCor = StartRoutine(RentRoutine<ThirdEyeShots>().For(this, coolTime));
     }
 
     /// <summary>No volleys during the puff, the start boost or the mother maggot: the creature is busy.</summary>
     bool Busy => gameManager.puffState || gameManager.boostState || gameManager.motherMaggotSummonState;
-
-    IEnumerator ShootHedgehogProjectile(int number)
-    {
-        while (!gameManager.gameOver)
-        {
-            if (!Busy)
-            {
-                SoundManager.Instance?.PlayerShootSound();
-                for (var i = 0; i < number; i++)
-                    Fire(hedgehogProjectile);
-            }
-            yield return Waits.Game(hedgehogCoolTime);
-        }
-    }
-
-    IEnumerator ShootScarabProjectile(int number)
-    {
-        while (!gameManager.gameOver)
-        {
-            if (!Busy)
-            {
-                SoundManager.Instance?.PlayerShootSound();
-                for (var i = 0; i < number; i++)
-                {
-                    Fire(scarabProjectile);
-                    yield return Waits.Game(ScarabInterval);
-                }
-            }
-            yield return Waits.Game(scarabCoolTime);
-        }
-    }
-
-    IEnumerator ShootThirdEyeProjectile(float coolTime)
-    {
-        while (!gameManager.gameOver)
-        {
-            if (!Busy)
-            {
-                SoundManager.Instance?.PlayerShootSound();
-                Fire(thirdEyeProjectile);
-            }
-            yield return Waits.Game(coolTime);
-        }
-    }
 
     /// <summary>A projectile at the creature's place, unturned; it picks its own way. No template, no shot.</summary>
     void Fire(GameObject? template)

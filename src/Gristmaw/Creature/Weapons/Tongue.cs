@@ -138,7 +138,7 @@ public sealed class Tongue : Component
                     if (!pulling)
                     {
                         pulling = true;
-                        StartRoutine(RotationAnimation(target));
+                        StartRoutine(RentRoutine<RotationAnimation>().For(this, target));
                         target.shadow?.SetActive(false);
                     }
                     // Never past the root: the soldier then sits in the mouth, where the creature eats it.
@@ -169,18 +169,42 @@ public sealed class Tongue : Component
         SoldierTargets.Count(World, RunCounters.TongueCatches);
     }
 
-    /// <summary>The caught soldier spins on the tip for one game second, or until it is gone.</summary>
-    IEnumerator RotationAnimation(Enemy enemy)
+    /// <summary>
+    /// The caught soldier spins on the tip for one game second, or until it is gone. A reusable routine body: one
+    /// starts at every catch.
+    /// </summary>
+    sealed class RotationAnimation : RoutineBody<Tongue>
     {
-        var t = 0f;
-        while (t < SpinTime)
+        Enemy enemy = null!;
+        float t;
+
+        public RotationAnimation For(Tongue owner, Enemy caught)
         {
-            if (!SoldierTargets.Present(enemy))
-                yield break;
-            var step = Time.DeltaTime;
+            For(owner);
+            enemy = caught;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            Current = null;
+            if (Stage == 0)
+            {
+                t = 0f;
+                Stage = 1;
+            }
+            if (t >= SpinTime || !SoldierTargets.Present(enemy))
+                return false;
+            var step = Owner.Time.DeltaTime;
             enemy.GameObject.Rotation += SpinSpeed * step;
             t += step;
-            yield return null;
+            return true;
+        }
+
+        protected override void Clear()
+        {
+            base.Clear();
+            enemy = null!;
         }
     }
 }
