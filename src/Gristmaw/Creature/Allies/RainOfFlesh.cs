@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Routines;
@@ -33,23 +32,50 @@ public sealed class RainOfFlesh : Component
     /// <summary>Pieces dropped since the scene started, for tests and the run's record.</summary>
     public int Dropped { get; private set; }
 
-    public void RainOfFleshStart() => StartRoutine(DropMeats());
+    public void RainOfFleshStart() => StartRoutine(RentRoutine<DropMeats>().For(this));
 
-    IEnumerator DropMeats()
+    // The rain and each piece's fall are reusable routine bodies: a rain starts dozens of falls.
+
+    /// <summary>
+    /// A piece at a random lane, then a pause of a random interval, until the intervals add up past
+    /// <see cref="RainSeconds"/>. The pauses are counted against the clock, as a wait would end: pauses of random
+    /// length would each need a wait of their own.
+    /// </summary>
+    sealed class DropMeats : RoutineBody<RainOfFlesh>
     {
-        var lanes = Math.Min(startPos.Length, dropPos.Length);
-        if (lanes == 0)
-            yield break;
-        var total = 0f;
-        var first = true;
-        while (first || total <= RainSeconds)
+        int lanes;
+        float total;
+        bool first;
+        double due;
+
+        public override bool MoveNext()
         {
+            var r = Owner;
+            Current = null;
+            switch (Stage)
+            {
+                case 0:
+                    lanes = Math.Min(r.startPos.Length, r.dropPos.Length);
+                    if (lanes == 0)
+                        return false;
+                    total = 0f;
+                    first = true;
+                    break;
+                default:
+                    if (r.Time.GameSeconds + 1e-6 < due)
+                        return true;
+                    break;
+            }
+            if (!(first || total <= RainSeconds))
+                return false;
             first = false;
-            var lane = Random.Range(0, lanes);
-            var interval = Random.Range(IntervalMin, IntervalMax);
-            Drop(lane);
+            var lane = r.Random.Range(0, lanes);
+            var interval = r.Random.Range(IntervalMin, IntervalMax);
+            r.Drop(lane);
             total += interval;
-            yield return Waits.Game(interval);
+            due = r.Time.GameSeconds + interval;
+            Stage = 1;
+            return true;
         }
     }
 
@@ -72,25 +98,53 @@ public sealed class RainOfFlesh : Component
         piece.SetActive(true);
         Dropped++;
         RunLog.Of(World).Current?.Add(RunCounters.RainPieces);
-        StartRoutine(MoveDown(piece, lane));
+        StartRoutine(RentRoutine<MoveDown>().For(this, piece, lane));
     }
 
-    IEnumerator MoveDown(GameObject item, int dropNumber)
+    /// <summary>One piece's fall from its lane's top to its drop point, at the scroll's pace.</summary>
+    sealed class MoveDown : RoutineBody<RainOfFlesh>
     {
-        var f = 0f;
-        // Once eaten the piece is back in its pool and may already be someone else's: it is no longer placed,
-        // but the fall still runs its course and ends with its sound.
-        var ours = true;
-        while (f <= 1f)
+        GameObject item = null!;
+        int dropNumber;
+        float f;
+        bool ours;
+
+        public MoveDown For(RainOfFlesh owner, GameObject piece, int lane)
         {
-            if (item.IsDestroyed)
-                break;
-            ours &= item.ActiveInHierarchy;
-            if (ours)
-                item.Position = Vector3.Lerp(startPos[dropNumber], dropPos[dropNumber], f);
-            f += Time.DeltaTime * GameManager.playerMoveSpeed * FallRate;
-            yield return null;
+            For(owner);
+            item = piece;
+            dropNumber = lane;
+            return this;
         }
-        SoundManager.Instance?.FlipCardSound();
+
+        public override bool MoveNext()
+        {
+            var r = Owner;
+            Current = null;
+            if (Stage == 0)
+            {
+                f = 0f;
+                // Once eaten the piece is back in its pool and may already be someone else's: it is no longer
+                // placed, but the fall still runs its course and ends with its sound.
+                ours = true;
+                Stage = 1;
+            }
+            if (f <= 1f && !item.IsDestroyed)
+            {
+                ours &= item.ActiveInHierarchy;
+                if (ours)
+                    item.Position = Vector3.Lerp(r.startPos[dropNumber], r.dropPos[dropNumber], f);
+                f += r.Time.DeltaTime * GameManager.playerMoveSpeed * RainOfFlesh.FallRate;
+                return true;
+            }
+            SoundManager.Instance?.FlipCardSound();
+            return false;
+        }
+
+        protected override void Clear()
+        {
+            base.Clear();
+            item = null!;
+        }
     }
 }

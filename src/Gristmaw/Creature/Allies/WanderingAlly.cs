@@ -57,7 +57,7 @@ public abstract class WanderingAlly : Component
     void Begin()
     {
         InitSortLayerOrder();
-        StartRoutine(Movement());
+        StartRoutine(RentRoutine<Movement>().For(this));
         StartRoutine(Attack());
     }
 
@@ -87,31 +87,62 @@ public abstract class WanderingAlly : Component
             spriteRenderers[i].SortingOrder = originalSortLayer[i] + shift;
     }
 
-    IEnumerator Movement()
+    /// <summary>
+    /// Leg after leg, each followed by a rest, for as long as the ally is shown. A reusable routine body; the
+    /// rests, of random length, are counted against the clock as a wait would end, since each would need a wait
+    /// of its own.
+    /// </summary>
+    sealed class Movement : RoutineBody<WanderingAlly>
     {
-        while (true)
+        float v;
+        float h;
+        float rest;
+        float legTime;
+        float t;
+        double restEnds;
+
+        public override bool MoveNext()
         {
-            // One sign for both axes: every leg goes up and right, or down and left.
-            var d = Random.Value() > 0.5f ? -1f : 1f;
-            var v = moveSpeed * Random.Range(SpeedFactorMin, SpeedFactorMax) * d;
-            var h = moveSpeed * Random.Range(SpeedFactorMin, SpeedFactorMax) * d;
-            var rest = Random.Range(0.5f * restTime, 1.5f * restTime);
-            var legTime = Random.Range(LegTimeMin, LegTimeMax);
-            var t = 0f;
-            while (t < legTime)
+            var a = Owner;
+            Current = null;
+            while (true)
             {
-                var step = Time.DeltaTime;
-                // Eases in and out: still at both ends of the leg, fastest in its middle.
-                var e = t * legTime - t * t;
-                var p = Position + new Vector3(h * step * e, v * step * e, 0);
-                t += step;
-                if (p.X > maxX || p.X < minX || p.Y > maxY || p.Y < minY)
-                    p = new Vector3(Math.Clamp(p.X, minX, maxX), Math.Clamp(p.Y, minY, maxY), p.Z);
-                Position = p;
-                yield return null;
+                switch (Stage)
+                {
+                    case 0:
+                        // One sign for both axes: every leg goes up and right, or down and left.
+                        var d = a.Random.Value() > 0.5f ? -1f : 1f;
+                        v = a.moveSpeed * a.Random.Range(SpeedFactorMin, SpeedFactorMax) * d;
+                        h = a.moveSpeed * a.Random.Range(SpeedFactorMin, SpeedFactorMax) * d;
+                        rest = a.Random.Range(0.5f * a.restTime, 1.5f * a.restTime);
+                        legTime = a.Random.Range(LegTimeMin, LegTimeMax);
+                        t = 0f;
+                        Stage = 1;
+                        break;
+                    case 1:
+                        if (t < legTime)
+                        {
+                            var step = a.Time.DeltaTime;
+                            // Eases in and out: still at both ends of the leg, fastest in its middle.
+                            var e = t * legTime - t * t;
+                            var p = a.Position + new Vector3(h * step * e, v * step * e, 0);
+                            t += step;
+                            if (p.X > a.maxX || p.X < a.minX || p.Y > a.maxY || p.Y < a.minY)
+                                p = new Vector3(Math.Clamp(p.X, a.minX, a.maxX), Math.Clamp(p.Y, a.minY, a.maxY), p.Z);
+                            a.Position = p;
+                            return true;
+                        }
+                        a.ChangeSortLayerOrder();
+                        restEnds = a.Time.GameSeconds + rest;
+                        Stage = 2;
+                        return true;
+                    default:
+                        if (a.Time.GameSeconds + 1e-6 < restEnds)
+                            return true;
+                        Stage = 0;
+                        break;
+                }
             }
-            ChangeSortLayerOrder();
-            yield return Waits.Game(rest);
         }
     }
 }
