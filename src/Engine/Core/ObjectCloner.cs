@@ -89,7 +89,10 @@ internal sealed class ObjectCloner
         // The copies made here are ready at once, so they go before any still waiting out their time: the
         // queue is handed out from its head only.
         var queue = new Queue<CopyRecord>(count);
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // Made with the map reused between copies, which so gets room for this template's trees: one larger than
+        // any copied before would otherwise grow it at its first hand-out, in the middle of a run.
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
         for (var i = 0; i < missing; i++)
         {
             var record = CopyAnew(template, map, new Recording()).copyRecord!;
@@ -105,6 +108,7 @@ internal sealed class ObjectCloner
                     if (value != null && value is not (GameObject or Component))
                         RefillerOf(value.GetType());
         }
+        spareMap = map;
         if (waiting != null)
             foreach (var record in waiting)
                 queue.Enqueue(record);

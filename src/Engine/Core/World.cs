@@ -202,6 +202,7 @@ public sealed class World
         lateUpdaters.EnsureCapacity(lateUpdaters.Count + more);
         Sprites.EnsureCapacity(Sprites.Count + 2 * more);
         Particles.EnsureCapacity(Particles.Count + more);
+        destroyBuffer.EnsureCapacity(more);
         tags.MakeRoom(more);
         Triggers.MakeRoom(more);
     }

@@ -47,6 +47,9 @@ public sealed class TriggerSystem
         current.EnsureCapacity(current.Count + 2 * more);
         events.EnsureCapacity(events.Count + more);
         exits.EnsureCapacity(exits.Count + more);
+        // The ids of areas destroyed together (a crowd cut down at once) are set free together.
+        idsToFree.EnsureCapacity(idsToFree.Count + more);
+        freeIds.EnsureCapacity(freeIds.Count + more);
     }
 
     /// <summary>Pairs tested in the narrow phase during the last step; for benchmarks.</summary>

@@ -270,13 +270,35 @@ public sealed class RoutineScheduler
     /// </summary>
     public T Rent<T>() where T : RoutineBody, new()
     {
+        var pool = PoolOf<T>();
+        var body = pool.Count > 0 ? (T)pool.Pop() : new T();
+        body.Rented(pool);
+        return body;
+    }
+
+    /// <summary>
+    /// Makes bodies of type <typeparamref name="T"/> ahead of need until <paramref name="count"/> wait to be
+    /// rented, with room for twice as many to come back: as many routines of the kind may then run at once without
+    /// allocating. The game does this as a run starts, for the routines its crowds start again and again.
+    /// </summary>
+    public void Reserve<T>(int count) where T : RoutineBody, new()
+    {
+        var pool = PoolOf<T>();
+        pool.EnsureCapacity(2 * count);
+        while (pool.Count < count)
+            pool.Push(new T());
+    }
+
+    /// <summary>Bodies of type <typeparamref name="T"/> waiting to be rented; for tests.</summary>
+    public int Waiting<T>() where T : RoutineBody => bodies.TryGetValue(typeof(T), out var pool) ? pool.Count : 0;
+
+    Stack<RoutineBody> PoolOf<T>() where T : RoutineBody
+    {
         if (!bodies.TryGetValue(typeof(T), out var pool))
         {
             pool = new Stack<RoutineBody>();
             bodies[typeof(T)] = pool;
         }
-        var body = pool.Count > 0 ? (T)pool.Pop() : new T();
-        body.Rented(pool);
-        return body;
+        return pool;
     }
 }

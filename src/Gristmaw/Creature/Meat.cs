@@ -40,6 +40,12 @@ public sealed class Meat : Component
 
     public void StartCorSpiltMeat() => StartRoutine(RentRoutine<SplitFlight>().For(this));
 
+    /// <summary>Pieces in flight at once after a massacre (a crowd falls apart into dozens).</summary>
+    const int FlightsAhead = 64;
+
+    /// <summary>Makes the bodies of the split flights ahead, as the run starts.</summary>
+    public static void ReserveRoutines(World world) => world.Routines.Reserve<SplitFlight>(FlightsAhead);
+
     /// <summary>The split flight; a reusable routine body, since every soldier that falls apart starts a few.</summary>
     sealed class SplitFlight : RoutineBody<Meat>
     {

@@ -9,6 +9,17 @@ namespace Gristmaw.Creature;
 // The eating face and the swallow: they start at every bite, so they are reusable routine bodies, not iterators.
 public sealed partial class Player
 {
+    // Bites and swallows running at once when the creature ploughs through a crowd.
+    const int BitesAhead = 4;
+    const int SwallowsAhead = 16;
+
+    /// <summary>Makes the bodies of the bites and swallows ahead, as the run starts.</summary>
+    public static void ReserveRoutines(World world)
+    {
+        world.Routines.Reserve<EatingFace>(BitesAhead);
+        world.Routines.Reserve<Swallow>(SwallowsAhead);
+    }
+
     /// <summary>
     /// Shows the eating face for three steps of 0.1 game seconds. A bite while it shows only resets the count,
     /// which is why the count is cleared before the state is tested.

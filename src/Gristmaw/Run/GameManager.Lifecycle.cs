@@ -1,5 +1,6 @@
 using Gristmaw.Creature;
 using Gristmaw.Creature.Allies;
+using Gristmaw.Creature.Weapons;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Input;
 using Gristmaw.Engine.Rendering;
@@ -144,9 +145,16 @@ public sealed partial class GameManager
     // world's lists get that room as the run starts.
     const int RoomForTheRun = 2048;
 
-    /// <summary>Explosions, gate flags, the pools' growth, the creature's shots and the parasites made ahead, so the run's steps allocate none.</summary>
+    /// <summary>
+    /// Explosions, gate flags, the pools' growth, the creature's shots and the parasites made ahead, with the
+    /// bodies of the routines they start again and again, so the run's steps allocate none.
+    /// </summary>
     void ReserveEffectCopies()
     {
+        Meat.ReserveRoutines(World);
+        Player.ReserveRoutines(World);
+        HomingChase.ReserveRoutines(World);
+        RainOfFlesh.ReserveRoutines(World);
         foreach (var explosion in explosionEffect)
             ReserveAhead(explosion, ExplosionCopiesAhead);
         ReserveAhead(levelFlag, FlagCopiesAhead);

@@ -59,6 +59,16 @@ public sealed class AirSupport : Component
         Position -= new Vector3(cos * step, sin * step, 0);
     }
 
+    const int AircraftAhead = 4;
+    const int FallsAhead = 8;
+
+    /// <summary>Makes the bodies of the aircraft's drops and of the soldiers' falls ahead, as the run starts.</summary>
+    public static void ReserveRoutines(World world)
+    {
+        world.Routines.Reserve<SpawnEnemy>(AircraftAhead);
+        world.Routines.Reserve<MoveDownEnemy>(FallsAhead);
+    }
+
     /// <summary>
     /// Three or four rounds, a drop every 0.3 game seconds (the number of rounds is drawn again at every check, so
     /// it may change on the way). A reusable routine body, as is each soldier's fall: aircraft come again and again.

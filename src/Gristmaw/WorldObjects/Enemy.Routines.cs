@@ -9,6 +9,21 @@ namespace Gristmaw.WorldObjects;
 // steps are those an iterator would take, in the same order, drawing the same random numbers.
 public sealed partial class Enemy
 {
+    // Bodies made ahead as a run starts: about what a crowd of armed soldiers runs at once.
+    const int FleeingAhead = 32;
+    const int HitsAhead = 32;
+    const int VolleysAhead = 128;
+
+    /// <summary>Makes the bodies of the soldiers' routines ahead, so a busy run's hits and volleys allocate none.</summary>
+    public static void ReserveRoutines(World world)
+    {
+        var routines = world.Routines;
+        routines.Reserve<Wander>(FleeingAhead);
+        routines.Reserve<Knockback>(HitsAhead);
+        routines.Reserve<Flash>(HitsAhead);
+        routines.Reserve<Volley>(VolleysAhead);
+    }
+
     /// <summary>The up and down of a fleeing soldier, for the rest of its life.</summary>
     sealed class Wander : RoutineBody<Enemy>
     {

@@ -54,6 +54,17 @@ public sealed class Hazard : Component
         HazardCounters.Spawned(World, HazardCounters.Hazards);
     }
 
+    protected override void OnCloned()
+    {
+        // Room for every sprite of the copy now, as it is made (or made ahead): its start then records them
+        // without growing the lists.
+        spriteRenderers.Clear();
+        GameObject.GetComponentsInChildren(spriteRenderers);
+        originalSortLayer.Clear();
+        originalSortLayer.EnsureCapacity(spriteRenderers.Count);
+        spriteRenderers.Clear();
+    }
+
     /// <summary>Records the sprites shown now with their authored orders, and applies the depth rule.</summary>
     public void InitSortLayerOrder()
     {
@@ -85,6 +96,11 @@ public sealed class Hazard : Component
 
     float MaxY => gameManager?.maxY ?? 1f;
     float MinY => gameManager?.minY ?? -2.8f;
+
+    const int BouncesAhead = 8;
+
+    /// <summary>Makes the bodies of the hazards' bouncing ahead, as the run starts.</summary>
+    public static void ReserveRoutines(World world) => world.Routines.Reserve<MoveUpDown>(BouncesAhead);
 
     /// <summary>
     /// Up to the top of the band and down to its bottom, for the hazard's life. It turns on the first frame found

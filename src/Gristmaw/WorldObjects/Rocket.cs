@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gristmaw.Creature;
+using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Physics;
 using Gristmaw.Engine.Routines;
 using Gristmaw.Presentation;
@@ -56,6 +57,11 @@ public sealed class Rocket : Edible
     }
 
     public void SetAbilityByDistance() => explosionDamage = DistanceScaling.For(gameManager, explosionDamage);
+
+    const int DashesAhead = 8;
+
+    /// <summary>Makes the bodies of the rockets' flights ahead, as the run starts.</summary>
+    public static void ReserveRoutines(World world) => world.Routines.Reserve<WaitAndDash>(DashesAhead);
 
     /// <summary>
     /// Flies in until the hover place, shakes there for <see cref="waitTime"/> game seconds (unless the creature is

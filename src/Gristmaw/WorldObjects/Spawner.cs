@@ -138,10 +138,16 @@ public sealed class Spawner : Component
 
     /// <summary>
     /// Every template's copies made ahead (<see cref="SpawnKind.CopiesAhead"/>) before the first is sent, so
-    /// that sending allocates nothing: once a copy is destroyed it is made into a new one in place.
+    /// that sending allocates nothing: once a copy is destroyed it is made into a new one in place. The bodies
+    /// of what they run are made ahead too.
     /// </summary>
     void ReserveCopies()
     {
+        Enemy.ReserveRoutines(World);
+        Hazard.ReserveRoutines(World);
+        Rocket.ReserveRoutines(World);
+        Tank.ReserveRoutines(World);
+        AirSupport.ReserveRoutines(World);
         foreach (var row in kinds)
         {
             foreach (var template in row.Templates)

@@ -54,6 +54,11 @@ public sealed class Tank : Edible
         explosionDamage = DistanceScaling.For(gameManager, explosionDamage);
     }
 
+    const int GunsAhead = 4;
+
+    /// <summary>Makes the bodies of the tanks' shooting ahead, as the run starts.</summary>
+    public static void ReserveRoutines(World world) => world.Routines.Reserve<Shoot>(GunsAhead);
+
     /// <summary>
     /// The first missile at once, then one every <see cref="projectileShootDelay"/> until the run is over. A
     /// reusable routine body: every tank starts one.

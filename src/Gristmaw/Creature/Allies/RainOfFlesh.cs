@@ -34,6 +34,18 @@ public sealed class RainOfFlesh : Component
 
     public void RainOfFleshStart() => StartRoutine(RentRoutine<DropMeats>().For(this));
 
+    // A rain drops one piece every 0.2 game seconds on average, each falling for a few seconds; picks of the
+    // card while a rain lasts start more rains.
+    const int RainsAhead = 4;
+    const int FallsAhead = 48;
+
+    /// <summary>Makes the bodies of the rains and their falls ahead, as the run starts.</summary>
+    public static void ReserveRoutines(World world)
+    {
+        world.Routines.Reserve<DropMeats>(RainsAhead);
+        world.Routines.Reserve<MoveDown>(FallsAhead);
+    }
+
     // The rain and each piece's fall are reusable routine bodies: a rain starts dozens of falls.
 
     /// <summary>

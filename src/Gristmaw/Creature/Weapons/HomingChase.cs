@@ -24,6 +24,12 @@ public sealed class HomingChase : RoutineBody
     public const float SearchInterval = 0.2f;
     public const float BiteDistance = 0.15f;
 
+    /// <summary>Scarabs and parasites in the air at once, with every card picked.</summary>
+    const int ChasesAhead = 24;
+
+    /// <summary>Makes bodies of the chase ahead, as the run starts.</summary>
+    public static void ReserveRoutines(World world) => world.Routines.Reserve<HomingChase>(ChasesAhead);
+
     Component biter = null!;
     IHomingBiter bites = null!;
     Enemy? target;
