@@ -50,6 +50,7 @@ public sealed class TriggerSystem
         // The ids of areas destroyed together (a crowd cut down at once) are set free together.
         idsToFree.EnsureCapacity(idsToFree.Count + more);
         freeIds.EnsureCapacity(freeIds.Count + more);
+        bodies.EnsureCapacity(bodies.Count + more);
     }
 
     /// <summary>Pairs tested in the narrow phase during the last step; for benchmarks.</summary>

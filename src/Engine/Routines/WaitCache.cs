@@ -14,8 +14,9 @@ public sealed class WaitCache
     internal const int MaxCachedPerKind = 512;
 
     readonly RoutineScheduler routines;
-    readonly Dictionary<float, Wait> game = new();
-    readonly Dictionary<float, Wait> real = new();
+    // Room for every duration kept from the start: a new duration is then one small wait, never a larger table.
+    readonly Dictionary<float, Wait> game = new(MaxCachedPerKind);
+    readonly Dictionary<float, Wait> real = new(MaxCachedPerKind);
 
     internal WaitCache(RoutineScheduler routines)
     {

@@ -44,6 +44,11 @@ public sealed class ObjectPooler : Component
         projectile1PooledObjects = Fill(projectile1, projectile1PooledAmount);
         smallMeatPooledObjects = Fill(smallMeat, smallMeatPooledAmount);
         bigMeatPooledObjects = Fill(bigMeat, bigMeatPooledAmount);
+        // The shots' timed return is resolved now, not at the first shot of the scene (the pools' copies are
+        // made switched off, so they wake only then).
+        foreach (var shot in new[] { projectile0, projectile1 })
+            if (shot?.GetComponent<Projectile>() is { } projectile)
+                World.Delayed.Prepare(projectile, nameof(Projectile.DeactivateShot));
     }
 
     protected override void OnDestroy()

@@ -38,9 +38,6 @@ public sealed class Projectile : Component
     GameObject? player;
     GameManager? gameManager;
 
-    // Resolved as the shot is made (its pool fills as the scene starts), not at the first shot of its kind.
-    protected override void Awake() => World.Delayed.Prepare(this, nameof(DeactivateShot));
-
     protected override void OnEnable()
     {
         if (guided)
