@@ -17,7 +17,8 @@ public sealed class RoutineScheduler
     readonly World world;
     readonly List<RoutineRun> running = new();
     readonly Stack<RoutineRun> free = new(2 * Room);
-    readonly Dictionary<Type, Stack<RoutineBody>> bodies = new();
+    // Room for the kinds of bodies a game has from the start: a kind first rented mid-run then adds no table.
+    readonly Dictionary<Type, Stack<RoutineBody>> bodies = new(64);
     bool resuming;
 
     // While routines are being resumed or one is stepping, a stopped routine only stops: its state is taken out

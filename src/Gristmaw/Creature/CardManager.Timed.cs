@@ -1,4 +1,5 @@
 using System.Collections;
+using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Routines;
 using Gristmaw.Presentation;
 using Gristmaw.Run;
@@ -12,6 +13,14 @@ public sealed partial class CardManager
     const float SyringeFadeRate = 2f;
 
     const float RottenMaggotRest = 12f;
+
+    /// <summary>The bodies of the offer's routines and of the syringe's burst, made ahead as the run starts.</summary>
+    public static void ReserveRoutines(World world)
+    {
+        world.Routines.Reserve<ButtonBlock>(GameManager.OneAtATime);
+        world.Routines.Reserve<Resolve>(GameManager.OneAtATime);
+        world.Routines.Reserve<SyringeActivate>(GameManager.OneAtATime);
+    }
 
     /// <summary>Told of every hit that was not ignored.</summary>
     public void ActivateSyringe()

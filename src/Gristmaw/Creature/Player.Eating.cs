@@ -13,11 +13,12 @@ public sealed partial class Player
     const int BitesAhead = 4;
     const int SwallowsAhead = 16;
 
-    /// <summary>Makes the bodies of the bites and swallows ahead, as the run starts.</summary>
+    /// <summary>Makes the bodies of the bites, swallows and volleys ahead, as the run starts.</summary>
     public static void ReserveRoutines(World world)
     {
         world.Routines.Reserve<EatingFace>(BitesAhead);
         world.Routines.Reserve<Swallow>(SwallowsAhead);
+        ReserveVolleys(world);
     }
 
     /// <summary>

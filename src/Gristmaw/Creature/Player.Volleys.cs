@@ -1,11 +1,21 @@
+using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Routines;
 using Gristmaw.Presentation;
+using Gristmaw.Run;
 
 namespace Gristmaw.Creature;
 
 // The creature's own shooting, restarted at every pick of its card: reusable routine bodies, not iterators.
 public sealed partial class Player
 {
+    /// <summary>The bodies of the volleys, made ahead as the run starts (a pick stops one and starts the next).</summary>
+    static void ReserveVolleys(World world)
+    {
+        world.Routines.Reserve<HedgehogVolleys>(GameManager.OneAtATime);
+        world.Routines.Reserve<ScarabVolleys>(GameManager.OneAtATime);
+        world.Routines.Reserve<ThirdEyeShots>(GameManager.OneAtATime);
+    }
+
     /// <summary>A volley of <c>number</c> spines every <see cref="hedgehogCoolTime"/> game seconds until the run is over.</summary>
     sealed class HedgehogVolleys : RoutineBody<Player>
     {

@@ -151,10 +151,14 @@ public sealed partial class GameManager
     /// </summary>
     void ReserveEffectCopies()
     {
+        ReserveRoutines();
         Meat.ReserveRoutines(World);
         Player.ReserveRoutines(World);
         HomingChase.ReserveRoutines(World);
         RainOfFlesh.ReserveRoutines(World);
+        CardManager.ReserveRoutines(World);
+        Tongue.ReserveRoutines(World);
+        WanderingAlly.ReserveRoutines(World);
         foreach (var explosion in explosionEffect)
             ReserveAhead(explosion, ExplosionCopiesAhead);
         ReserveAhead(levelFlag, FlagCopiesAhead);
@@ -167,6 +171,16 @@ public sealed partial class GameManager
         }
         ReserveAhead(cardManager.infestor?.GetComponent<Infestor>()?.parasite, ShotCopiesAhead);
     }
+
+    /// <summary>The bodies of the hit's shake and flash, so that even the run's first hit allocates nothing.</summary>
+    void ReserveRoutines()
+    {
+        World.Routines.Reserve<ShakeCamera>(OneAtATime);
+        World.Routines.Reserve<DamagedColorAnimation>(OneAtATime);
+    }
+
+    /// <summary>Bodies made ahead of a routine that runs once at a time: the one ending and the one starting.</summary>
+    internal const int OneAtATime = 2;
 
     void ReserveAhead(GameObject? template, int count)
     {

@@ -70,7 +70,11 @@ public sealed class Hazard : Component
     {
         spriteRenderers.Clear();
         GameObject.GetComponentsInChildren(spriteRenderers);
-        spriteRenderers.RemoveAll(s => !s.GameObject.ActiveInHierarchy);
+        var kept = 0;
+        for (var i = 0; i < spriteRenderers.Count; i++)
+            if (spriteRenderers[i].GameObject.ActiveInHierarchy)
+                spriteRenderers[kept++] = spriteRenderers[i];
+        spriteRenderers.RemoveRange(kept, spriteRenderers.Count - kept);
         originalSortLayer.Clear();
         foreach (var sprite in spriteRenderers)
             originalSortLayer.Add(sprite.SortingOrder);

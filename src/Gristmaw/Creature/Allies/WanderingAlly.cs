@@ -87,6 +87,9 @@ public abstract class WanderingAlly : Component
             spriteRenderers[i].SortingOrder = originalSortLayer[i] + shift;
     }
 
+    /// <summary>The bodies of the allies' wandering (the overseer's and the infestor's), made ahead as the run starts.</summary>
+    public static void ReserveRoutines(World world) => world.Routines.Reserve<Movement>(2 * Run.GameManager.OneAtATime);
+
     /// <summary>
     /// Leg after leg, each followed by a rest, for as long as the ally is shown. A reusable routine body; the
     /// rests, of random length, are counted against the clock as a wait would end, since each would need a wait

@@ -169,6 +169,9 @@ public sealed class Tongue : Component
         SoldierTargets.Count(World, RunCounters.TongueCatches);
     }
 
+    /// <summary>The body of the catch's spin, made ahead as the run starts.</summary>
+    public static void ReserveRoutines(World world) => world.Routines.Reserve<RotationAnimation>(Run.GameManager.OneAtATime);
+
     /// <summary>
     /// The caught soldier spins on the tip for one game second, or until it is gone. A reusable routine body: one
     /// starts at every catch.
