@@ -224,11 +224,13 @@ public sealed class RoutineScheduler
 
     void Remove(RoutineRun run)
     {
-        // Most often the routine just started, last in the list.
-        if (running[^1] == run)
-            running.RemoveAt(running.Count - 1);
-        else
-            running.Remove(run);
+        // Most often the routine just started, last in the list. Looked for by reference: a list's own search
+        // goes through an equality comparer, made at its first use.
+        var at = running.Count - 1;
+        while (at >= 0 && !ReferenceEquals(running[at], run))
+            at--;
+        if (at >= 0)
+            running.RemoveAt(at);
         Recycle(run);
     }
 

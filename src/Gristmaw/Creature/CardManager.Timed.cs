@@ -14,11 +14,16 @@ public sealed partial class CardManager
 
     const float RottenMaggotRest = 12f;
 
-    /// <summary>The bodies of the offer's routines and of the syringe's burst, made ahead as the run starts.</summary>
+    /// <summary>
+    /// The bodies of the offer's routines and of the syringe's burst, made ahead as the run starts, with the
+    /// offer's waits, so that even the run's first offer allocates nothing.
+    /// </summary>
     public static void ReserveRoutines(World world)
     {
         world.Routines.Reserve<ButtonBlock>(GameManager.OneAtATime);
         world.Routines.Reserve<Resolve>(GameManager.OneAtATime);
+        world.Waits.Real(ButtonBlockSeconds);
+        world.Waits.Real(ResolveSeconds);
         world.Routines.Reserve<SyringeActivate>(GameManager.OneAtATime);
     }
 

@@ -16,10 +16,15 @@ public sealed partial class Player
         world.Routines.Reserve<ThirdEyeShots>(GameManager.OneAtATime);
     }
 
+    // The pauses are counted against the clock, as a wait of game seconds would end: the third eye's pause
+    // differs with every level of its card, and each duration would need a wait of its own.
+    static bool Due(Player p, double at) => p.Time.GameSeconds + 1e-6 >= at;
+
     /// <summary>A volley of <c>number</c> spines every <see cref="hedgehogCoolTime"/> game seconds until the run is over.</summary>
     sealed class HedgehogVolleys : RoutineBody<Player>
     {
         int number;
+        double due;
 
         public HedgehogVolleys For(Player owner, int spines)
         {
@@ -31,6 +36,9 @@ public sealed partial class Player
         public override bool MoveNext()
         {
             var p = Owner;
+            Current = null;
+            if (Stage == 1 && !Due(p, due))
+                return true;
             if (p.gameManager.gameOver)
                 return false;
             if (!p.Busy)
@@ -39,7 +47,8 @@ public sealed partial class Player
                 for (var i = 0; i < number; i++)
                     p.Fire(p.hedgehogProjectile);
             }
-            Current = p.Waits.Game(p.hedgehogCoolTime);
+            due = p.Time.GameSeconds + p.hedgehogCoolTime;
+            Stage = 1;
             return true;
         }
     }
@@ -50,8 +59,15 @@ public sealed partial class Player
     /// </summary>
     sealed class ScarabVolleys : RoutineBody<Player>
     {
+        // Stages: the volley's start, the next scarab, the wait after a scarab, the pause after the volley.
+        const int Volley = 0;
+        const int NextScarab = 1;
+        const int AfterScarab = 2;
+        const int Pause = 3;
+
         int number;
         int fired;
+        double due;
 
         public ScarabVolleys For(Player owner, int scarabs)
         {
@@ -63,29 +79,48 @@ public sealed partial class Player
         public override bool MoveNext()
         {
             var p = Owner;
-            if (Stage == 0)
+            Current = null;
+            while (true)
             {
-                if (p.gameManager.gameOver)
-                    return false;
-                if (p.Busy)
+                switch (Stage)
                 {
-                    Current = p.Waits.Game(p.scarabCoolTime);
-                    return true;
+                    case Volley:
+                        if (p.gameManager.gameOver)
+                            return false;
+                        if (p.Busy)
+                        {
+                            due = p.Time.GameSeconds + p.scarabCoolTime;
+                            Stage = Pause;
+                            return true;
+                        }
+                        SoundManager.Instance?.PlayerShootSound();
+                        fired = 0;
+                        Stage = NextScarab;
+                        break;
+                    case NextScarab:
+                        if (fired < number)
+                        {
+                            p.Fire(p.scarabProjectile);
+                            fired++;
+                            due = p.Time.GameSeconds + ScarabInterval;
+                            Stage = AfterScarab;
+                            return true;
+                        }
+                        due = p.Time.GameSeconds + p.scarabCoolTime;
+                        Stage = Pause;
+                        return true;
+                    case AfterScarab:
+                        if (!Due(p, due))
+                            return true;
+                        Stage = NextScarab;
+                        break;
+                    default:
+                        if (!Due(p, due))
+                            return true;
+                        Stage = Volley;
+                        break;
                 }
-                SoundManager.Instance?.PlayerShootSound();
-                fired = 0;
-                Stage = 1;
             }
-            if (fired < number)
-            {
-                p.Fire(p.scarabProjectile);
-                fired++;
-                Current = p.Waits.Game(ScarabInterval);
-                return true;
-            }
-            Stage = 0;
-            Current = p.Waits.Game(p.scarabCoolTime);
-            return true;
         }
     }
 
@@ -93,6 +128,7 @@ public sealed partial class Player
     sealed class ThirdEyeShots : RoutineBody<Player>
     {
         float coolTime;
+        double due;
 
         public ThirdEyeShots For(Player owner, float pause)
         {
@@ -104,6 +140,9 @@ public sealed partial class Player
         public override bool MoveNext()
         {
             var p = Owner;
+            Current = null;
+            if (Stage == 1 && !Due(p, due))
+                return true;
             if (p.gameManager.gameOver)
                 return false;
             if (!p.Busy)
@@ -111,7 +150,8 @@ public sealed partial class Player
                 SoundManager.Instance?.PlayerShootSound();
                 p.Fire(p.thirdEyeProjectile);
             }
-            Current = p.Waits.Game(coolTime);
+            due = p.Time.GameSeconds + coolTime;
+            Stage = 1;
             return true;
         }
     }
