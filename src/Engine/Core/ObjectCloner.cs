@@ -484,7 +484,9 @@ internal sealed class ObjectCloner
     static object CopyList<T>(object value, ObjectCloner cloner, Dictionary<object, object> map)
     {
         var source = (List<T>)value;
-        var copy = new List<T>(source.Count);
+        // With the template's room, not only its elements: a list a template makes room in for what its life
+        // adds (a few falling soldiers, the sprites it records) then grows in no copy.
+        var copy = new List<T>(source.Capacity);
         foreach (var element in source)
             copy.Add(element is GameObject or Component ? (T)cloner.RemapValue(element, map) : element);
         return copy;
