@@ -138,7 +138,7 @@ public sealed partial class GameManager
     // Copies made ahead of the run of what it shows and shoots again and again (the spawner makes its own).
     const int ExplosionCopiesAhead = 16;
     const int SpineCopiesAhead = 24;
-    const int ShotCopiesAhead = 8;
+    const int ShotCopiesAhead = 12;
     const int FlagCopiesAhead = 2;
 
     // Objects a busy run may hold on top of the scene at once (soldiers with their parts, shots, effects): the

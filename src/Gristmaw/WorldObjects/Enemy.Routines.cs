@@ -239,7 +239,8 @@ public sealed partial class Enemy
                         }
                         if (e.projectileNum == 2)
                         {
-                            Current = e.Waits.Game(e.projectileShootDelay);
+                            due = e.Time.GameSeconds + e.projectileShootDelay;
+                            Stage = 3;
                             return true;
                         }
                         due = e.Time.GameSeconds + e.Random.Range(NextShotMin * e.projectileShootDelay, NextShotMax * e.projectileShootDelay);

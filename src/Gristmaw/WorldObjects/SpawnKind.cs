@@ -83,9 +83,9 @@ public sealed class SpawnKind
     {
         new SpawnKind("normalEnemy", nameof(Spawner.normalEnemySpawnSetting), soldierBands, 0, 11, 12),
         new SpawnKind("fatEnemy", nameof(Spawner.fatEnemySpawnSetting), soldierBands, 0, 11, 8),
-        new SpawnKind("dogEnemy", nameof(Spawner.dogEnemySpawnSetting), new[] { (0, 0), (1, 1), (1, 2), (1, 3), (2, 3), (2, 3), (2, 3) }, 0, 11, 6),
+        new SpawnKind("dogEnemy", nameof(Spawner.dogEnemySpawnSetting), new[] { (0, 0), (1, 1), (1, 2), (1, 3), (2, 3), (2, 3), (2, 3) }, 0, 11, 8),
         new SpawnKind("giantEnemy", nameof(Spawner.giantEnemySpawnSetting), new[] { (0, 0), (1, 3), (4, 5), (4, 7), (5, 7), (5, 7) }, 0, 11, 3),
-        new SpawnKind("rocket", nameof(Spawner.rocketSpawnSetting), Same(5, 0, 2), 2, 9, 3),
+        new SpawnKind("rocket", nameof(Spawner.rocketSpawnSetting), Same(5, 0, 2), 2, 9, 6),
         new SpawnKind("tank", nameof(Spawner.tankSpawnSetting), Same(8, 0, 0), 2, 9, 3),
         new SpawnKind("airSupport", nameof(Spawner.airSupportSpawnSetting), Same(6, 0, 0), 12, 12, 2),
         new SpawnKind("wire", nameof(Spawner.wireSpawnSetting), Same(6, 0, 0), 1, 10, 3),
