@@ -62,6 +62,39 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_fresh_copys_first_trigger_and_bool_allocate_nothing()
+    {
+        var template = new GameObject("Rider") { RecycleCopies = true };
+        template.AddComponent(new SpriteRenderer { Sprite = "soldier/idle_0" });
+        var animator = new Animator();
+        animator.AddState(new AnimationClip("Idle", 1, loop: true));
+        animator.AddState(new AnimationClip("Attack", 0.5f));
+        animator.AddState(new AnimationClip("Run", 1, loop: true));
+        animator.AddTransition(new AnimatorTransition("Idle", "Attack", Trigger: "Attack"));
+        animator.AddTransition(new AnimatorTransition("Attack", "Idle"));
+        animator.AddTransition(new AnimatorTransition(null, "Run", Bool: "Running", BoolValue: true));
+        template.AddComponent(animator);
+        // One copy through a trigger and a bool first, so the runtime has run that code; the next is fresh.
+        var warm = World.Instantiate(template, System.Numerics.Vector3.Zero).GetComponent<Animator>()!;
+        host.Step();
+        warm.SetTrigger("Attack");
+        warm.SetBool("Running", true);
+        host.Step(2);
+        var copy = World.Instantiate(template, System.Numerics.Vector3.Zero).GetComponent<Animator>()!;
+        host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        copy.SetTrigger("Attack");
+        host.Step();
+        copy.SetBool("Running", true);
+        host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Run", copy.CurrentState);
+    }
+
+    [Fact]
     public void A_reset_trigger_does_not_fire()
     {
         var animator = Make(new AnimationClip("Idle", 1, loop: true), new AnimationClip("Attack", 0.5f));

@@ -295,6 +295,38 @@ public sealed class RecycledCopyTests
         Assert.Equal(3, World.CopiesPutAside(template));
     }
 
+    /// <summary>A kind of component the world has not met before, with a per-frame hook of its own.</summary>
+    sealed class Latecomer : Component
+    {
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void The_first_copy_of_a_reserved_template_of_a_kind_and_tag_new_to_the_world_comes_in_without_allocating()
+    {
+        // The runtime has made copies anew and handed them out again before, of another template.
+        var (warm, _) = Template();
+        World.Destroy(World.Instantiate(warm, Vector3.Zero));
+        host.StepGameSeconds(3);
+        World.Destroy(World.Instantiate(warm, Vector3.Zero));
+        host.StepGameSeconds(3);
+        var template = new GameObject("Latecomer") { Tag = "Latecomers", RecycleCopies = true };
+        template.AddComponent<Latecomer>();
+        World.ReserveCopies(template, 2);
+        World.MakeRoom(8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = World.Instantiate(template, Vector3.Zero);
+        host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, copy.GetComponent<Latecomer>()!.Updates);
+        Assert.Single(World.WithTag("Latecomers"));
+    }
+
     [Fact]
     public void Reserved_copies_come_before_one_still_waiting_out_its_time()
     {

@@ -210,6 +210,30 @@ public sealed class RoutineReuseTests
     }
 
     [Fact]
+    public void Bodies_reserved_ahead_let_more_routines_run_at_once_than_ever_before_without_allocating()
+    {
+        var counter = World.CreateObject("Counter").AddComponent<Counter>();
+        // Warm, one at a time: without the reserve, twenty at once would each need a body of their own.
+        counter.Begin(1);
+        host.Step(3);
+        World.Routines.Reserve<Countdown>(20);
+        Assert.Equal(20, World.Routines.Waiting<Countdown>());
+        // Twenty wait already: a smaller reserve makes none.
+        World.Routines.Reserve<Countdown>(5);
+        Assert.Equal(20, World.Routines.Waiting<Countdown>());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            counter.Begin(3);
+        host.Step(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(21, counter.Done);
+        Assert.Equal(20, World.Routines.Waiting<Countdown>());
+    }
+
+    [Fact]
     public void A_body_stopped_with_its_object_is_set_up_afresh_when_rented_again()
     {
         var counter = World.CreateObject("Counter").AddComponent<Counter>();
