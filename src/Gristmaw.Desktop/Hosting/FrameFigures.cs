@@ -30,6 +30,16 @@ public sealed class FrameFigures
 
     public long DrawTicks { get; set; }
 
+    /// <summary>Bytes the main thread allocated inside the world's steps and inside issuing the drawing, added up by the window.</summary>
+    public long StepBytes { get; set; }
+
+    public long DrawBytes { get; set; }
+
+    long stepBytesAtWindowStart;
+    long drawBytesAtWindowStart;
+    long stepBytesInWindow;
+    long drawBytesInWindow;
+
     public int LastDrawCalls { get; set; }
     public int LastQuads { get; set; }
 
@@ -43,6 +53,8 @@ public sealed class FrameFigures
     /// </summary>
     public void FrameBoundary(int steps, int framesDrawn, int measureFromStep)
     {
+        if (closed)
+            return;
         var now = GC.GetAllocatedBytesForCurrentThread();
         if (allocatedAtWindowStart < 0)
         {
@@ -53,14 +65,30 @@ public sealed class FrameFigures
             framesAtWindowStart = framesDrawn;
             stepTicksAtWindowStart = StepTicks;
             drawTicksAtWindowStart = DrawTicks;
+            stepBytesAtWindowStart = StepBytes;
+            drawBytesAtWindowStart = DrawBytes;
             return;
         }
         stepTicksInWindow = StepTicks - stepTicksAtWindowStart;
         drawTicksInWindow = DrawTicks - drawTicksAtWindowStart;
+        stepBytesInWindow = StepBytes - stepBytesAtWindowStart;
+        drawBytesInWindow = DrawBytes - drawBytesAtWindowStart;
         allocatedInWindow = now - allocatedAtWindowStart;
         stepsInWindow = steps - stepsAtWindowStart;
         framesInWindow = framesDrawn - framesAtWindowStart;
     }
+
+    /// <summary>Ends the measured window here (the last step has run); later frames change nothing.</summary>
+    public void Close(int steps, int framesDrawn)
+    {
+        if (closed)
+            return;
+        if (allocatedAtWindowStart >= 0)
+            FrameBoundary(steps, framesDrawn, 0);
+        closed = true;
+    }
+
+    bool closed;
 
     public string StartupJson() => JsonSerializer.Serialize(Startup);
 
@@ -80,6 +108,10 @@ public sealed class FrameFigures
         ["measuredFrames"] = framesInWindow,
         ["bytesPerStep"] = stepsInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)stepsInWindow, 1),
         ["bytesPerFrame"] = framesInWindow == 0 ? 0 : Math.Round(allocatedInWindow / (double)framesInWindow, 1),
+        // Where they were allocated: in the steps, in issuing the drawing, and the rest (input, pacing, the window library).
+        ["stepBytesPerStep"] = stepsInWindow == 0 ? 0 : Math.Round(stepBytesInWindow / (double)stepsInWindow, 1),
+        ["drawBytesPerFrame"] = framesInWindow == 0 ? 0 : Math.Round(drawBytesInWindow / (double)framesInWindow, 1),
+        ["otherBytesPerFrame"] = framesInWindow == 0 ? 0 : Math.Round((allocatedInWindow - stepBytesInWindow - drawBytesInWindow) / (double)framesInWindow, 1),
         ["stepMilliseconds"] = stepsInWindow == 0 ? 0 : Math.Round(stepTicksInWindow * 1000.0 / Stopwatch.Frequency / stepsInWindow, 4),
         ["drawMilliseconds"] = framesInWindow == 0 ? 0 : Math.Round(drawTicksInWindow * 1000.0 / Stopwatch.Frequency / framesInWindow, 4),
         ["residentBytes"] = Environment.WorkingSet,

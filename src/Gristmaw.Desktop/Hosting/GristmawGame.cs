@@ -76,6 +76,7 @@ public sealed class GristmawGame : Game
     int steps;
     int framesDrawn;
     long drawStarted;
+    long drawBytesBefore;
     bool presentedFirstFrame;
     bool screenshotTaken;
     bool exitRequestedByGame;
@@ -256,7 +257,9 @@ public sealed class GristmawGame : Game
         {
             replay.Player?.Apply(steps, world);
             var stepStarted = Stopwatch.GetTimestamp();
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FixedStepClock.StepSeconds);
+            figures.StepBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             figures.StepTicks += Stopwatch.GetTimestamp() - stepStarted;
             steps++;
             replay.Recorder?.AtStep(steps);
@@ -267,6 +270,9 @@ public sealed class GristmawGame : Game
             closingNotified = true;
             replay.Player.Apply(steps, world);
         }
+        // The measured window ends with the last step: what the window does while it closes is not a frame's.
+        if (options.ReportFigures && FramesDone())
+            figures.Close(steps, framesDrawn);
         if (director is { Reached: true } && !toldScreenReached)
         {
             // Something driving the window from outside (a test) waits for this line.
@@ -325,6 +331,7 @@ public sealed class GristmawGame : Game
     protected override void Draw(GameTime gameTime)
     {
         drawStarted = Stopwatch.GetTimestamp();
+        drawBytesBefore = GC.GetAllocatedBytesForCurrentThread();
         if (world == null || batch == null || white == null)
             return;
         var device = GraphicsDevice;
@@ -362,6 +369,7 @@ public sealed class GristmawGame : Game
             Exit();
         }
         figures.DrawTicks += Stopwatch.GetTimestamp() - drawStarted;
+        figures.DrawBytes += GC.GetAllocatedBytesForCurrentThread() - drawBytesBefore;
         base.Draw(gameTime);
     }
 
