@@ -28,4 +28,18 @@ public sealed class TextPrewarmerTests
             Assert.All(slices, s => Assert.InRange(s.Length, 1, size + 1));
         }
     }
+
+    [Fact]
+    public void NumberRowsPutEveryPairOfNumberCharactersSideBySide()
+    {
+        const string characters = "0123456789/m%x+-.:";
+        var pairs = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in TextPrewarmer.NumberPairRows())
+            for (var i = 0; i + 1 < row.Length; i++)
+                pairs.Add(row.Substring(i, 2));
+
+        foreach (var a in characters)
+            foreach (var b in characters)
+                Assert.Contains(string.Concat(a, b), pairs);
+    }
 }

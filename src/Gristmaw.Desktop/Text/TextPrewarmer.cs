@@ -19,6 +19,11 @@ public sealed class TextPrewarmer
 {
     const int DefaultSize = 40;
 
+    // The characters numbers on screen are written with (distances, health, gold, counts, times). The font keeps
+    // the spacing of every pair of characters it has drawn side by side, and its table grows as new pairs come:
+    // without these, a number reaching a new pair of digits mid-run would grow it in that frame.
+    const string NumberCharacters = "0123456789/m%x+-.:";
+
     readonly List<(string Font, int Size, string Text)> work = new();
     int next;
 
@@ -87,7 +92,26 @@ public sealed class TextPrewarmer
                 plan.Glyphs += set.Count;
             }
         }
+        foreach (var size in sizes)
+            foreach (var row in NumberPairRows())
+                plan.work.Add((FontLibrary.MainKey, size, row));
         return plan;
+    }
+
+    /// <summary>
+    /// Rows of number characters that together put every ordered pair of them side by side: row <c>a</c> is
+    /// <c>a0a1a2…</c>, each pair at an even position. A row is short and is drawn whole, never cut into slices.
+    /// </summary>
+    internal static IEnumerable<string> NumberPairRows()
+    {
+        var row = new StringBuilder(2 * NumberCharacters.Length);
+        foreach (var first in NumberCharacters)
+        {
+            row.Clear();
+            foreach (var second in NumberCharacters)
+                row.Append(first).Append(second);
+            yield return row.ToString();
+        }
     }
 
     /// <summary>Rasterises the rest of the plan at once.</summary>
@@ -100,7 +124,8 @@ public sealed class TextPrewarmer
         while (left > 0 && next < work.Count)
         {
             var (key, size, text) = work[next];
-            var take = SliceLength(text, left);
+            // A row of pairs is drawn whole, so no pair is split across two slices.
+            var take = text.Length <= 2 * NumberCharacters.Length ? text.Length : SliceLength(text, left);
             fonts.Get(key, size).DrawText(batch, text[..take], Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
             left -= take;
             if (take == text.Length)
