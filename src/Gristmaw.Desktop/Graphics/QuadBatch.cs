@@ -155,6 +155,25 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         vertices[i + 3] = bottomRight;
     }
 
+    /// <summary>Quads given whole, <paramref name="corners"/> four to a quad in the order of <see cref="DrawQuad"/>.</summary>
+    public void Quads(Texture2D tex, ReadOnlySpan<VertexPositionColorTexture> corners)
+    {
+        var count = corners.Length / 4;
+        var done = 0;
+        while (done < count)
+        {
+            if (!ReferenceEquals(tex, texture) || quads == MaxQuads)
+            {
+                Flush();
+                texture = tex;
+            }
+            var n = Math.Min(count - done, MaxQuads - quads);
+            corners.Slice(done * 4, n * 4).CopyTo(vertices.AsSpan(quads * 4));
+            quads += n;
+            done += n;
+        }
+    }
+
     int Reserve(Texture2D tex)
     {
         if (!ReferenceEquals(tex, texture) || quads == MaxQuads)

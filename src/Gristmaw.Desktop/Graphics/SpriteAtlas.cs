@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gristmaw.Desktop.Content;
 using Gristmaw.Desktop.Platform;
 using Microsoft.Xna.Framework;
@@ -84,13 +85,25 @@ public sealed class SpriteAtlas : IDisposable
 
     public bool Contains(string key) => frames.ContainsKey(key);
 
+    // The pictures found last, by the identity of the key's string: a sprite asks with the same string object
+    // every frame, and comparing references costs nothing next to hashing and comparing the key's characters.
+    // A cache, not a map: a key whose slot another took is looked up by its characters again.
+    const int RecentSlots = 1024;
+    readonly (string? Key, SpriteFrame? Frame)[] recent = new (string?, SpriteFrame?)[RecentSlots];
+
     /// <summary>The picture for a key, or null (reported the first time) when there is none.</summary>
     public SpriteFrame? Find(string? key)
     {
         if (string.IsNullOrEmpty(key))
             return null;
+        ref var slot = ref recent[RuntimeHelpers.GetHashCode(key) & (RecentSlots - 1)];
+        if (ReferenceEquals(slot.Key, key))
+            return slot.Frame;
         if (frames.TryGetValue(key, out var frame))
+        {
+            slot = (key, frame);
             return frame;
+        }
         if (reported.Add(key))
             log.Warning($"There is no picture '{key}' (content/art/{key}.svg); it is not drawn.");
         return null;

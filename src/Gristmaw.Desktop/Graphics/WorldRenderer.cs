@@ -66,12 +66,27 @@ public sealed class WorldRenderer
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (list[i].Particle >= 0 || list[i].Source is not SpriteRenderer s || s.Color.A < 1f)
+            // Most pictures have transparent parts, and most opaque ones are far smaller than the view: only an
+            // opaque one that could reach across the view is worth placing.
+            if (list[i].Particle >= 0 || list[i].Source is not SpriteRenderer s || s.Color.A < 1f || atlas.Find(s.Sprite) is not { Opaque: true } frame
+                || !CouldCover(s, frame, view))
                 continue;
-            if (Place(s, alpha, view) is { Frame.Opaque: true } quad && quad.Covers(view))
+            if (Place(s, alpha, view) is { } quad && quad.Covers(view))
                 return i;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// False when the sprite's picture at its full size is narrower or lower than the view (with a margin,
+    /// so a picture just the view's size is placed and decided on exactly).
+    /// </summary>
+    static bool CouldCover(SpriteRenderer s, SpriteFrame frame, WorldView view)
+    {
+        var scale = s.GameObject.LossyScale;
+        var size = s.Size ?? new System.Numerics.Vector2(frame.UnitWidth * WorldUnitsPerSvgUnit, frame.UnitHeight * WorldUnitsPerSvgUnit);
+        var reach = 1.01f * view.PixelsPerUnit;
+        return MathF.Abs(size.X * scale.X) * reach >= view.Width && MathF.Abs(size.Y * scale.Y) * reach >= view.Height;
     }
 
     /// <summary>Where a sprite's picture lands on the reference screen this frame, or null when nothing of it shows.</summary>

@@ -342,17 +342,17 @@ public sealed class GristmawGame : Game
         var whole = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var shown = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         var camera = world.MainCamera;
-        device.Viewport = whole;
+        SetViewport(device, whole);
         device.Clear(camera != null ? Colors.Premultiply(camera.Background) : Color.Black);
         if (shown.Width > 0 && shown.Height > 0)
         {
             // The reference screen mapped onto the letterboxed rectangle; nothing is drawn outside it.
-            device.Viewport = new Viewport(shown);
+            SetViewport(device, new Viewport(shown));
             batch.Begin(Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, BlendState.AlphaBlend, SamplerState.LinearClamp);
             worldRenderer!.Draw(world, alpha, batch);
             uiRenderer!.Draw(world, batch);
             batch.End();
-            device.Viewport = whole;
+            SetViewport(device, whole);
         }
         DrawBars(shown, pp.BackBufferWidth, pp.BackBufferHeight);
         figures.LastDrawCalls = batch.DrawCalls;
@@ -371,6 +371,17 @@ public sealed class GristmawGame : Game
         figures.DrawTicks += Stopwatch.GetTimestamp() - drawStarted;
         figures.DrawBytes += GC.GetAllocatedBytesForCurrentThread() - drawBytesBefore;
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// Sets the viewport unless it is the one set already: in a window of the picture's own shape the whole window
+    /// and the letterboxed part are the same, and each set costs the graphics driver a round of state changes.
+    /// </summary>
+    static void SetViewport(GraphicsDevice device, Viewport viewport)
+    {
+        var now = device.Viewport;
+        if (now.Bounds != viewport.Bounds || now.MinDepth != viewport.MinDepth || now.MaxDepth != viewport.MaxDepth)
+            device.Viewport = viewport;
     }
 
     /// <summary>Black over whatever of the window the letterboxed picture leaves.</summary>

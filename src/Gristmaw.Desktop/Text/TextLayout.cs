@@ -28,12 +28,16 @@ public sealed class TextLayout
     /// <summary>The chosen size over the text's own: borders and outlines shrink with it.</summary>
     public float ShrinkRatio { get; private set; } = 1f;
 
+    /// <summary>Counts the builds, so what is made from the lines (the glyph quads) knows when they changed.</summary>
+    public int Builds { get; private set; }
+
     public bool IsCurrent(UiText t, float width, float height) =>
         ReferenceEquals(text, t) && version == t.Version && font == t.Font && fontSize == t.FontSize && boxWidth == width
         && boxHeight == height && wrap == t.Wrap && shrink == t.ShrinkToFit;
 
     public void Build(UiText t, float width, float height, FontLibrary fonts, FontMeasurer measurer)
     {
+        Builds++;
         text = t;
         version = t.Version;
         font = t.Font;

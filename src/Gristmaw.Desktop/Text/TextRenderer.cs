@@ -7,7 +7,10 @@ using Microsoft.Xna.Framework;
 
 namespace Gristmaw.Desktop.Text;
 
-/// <summary>Draws UI texts: laid out in their box, aligned, scaled with their element, outlined, faded.</summary>
+/// <summary>
+/// Draws UI texts: laid out in their box, aligned, scaled with their element, outlined, faded. A text drawn as
+/// it was the frame before sends the glyph quads it kept (<see cref="GlyphQuads"/>).
+/// </summary>
 public sealed class TextRenderer
 {
     // Outline copies around the glyphs; eight directions read as a solid rim at the widths the game uses.
@@ -17,7 +20,7 @@ public sealed class TextRenderer
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     };
 
-    readonly ConditionalWeakTable<UiText, TextLayout> layouts = new();
+    readonly ConditionalWeakTable<UiText, Kept> kept = new();
     readonly FontMeasurer measurer = new();
 
     // The line being drawn of a text kept as characters (UiText.SetText), which has no string to take a segment of.
@@ -30,9 +33,18 @@ public sealed class TextRenderer
 
     public FontLibrary Fonts { get; }
 
-    public TextLayout LayoutOf(UiText t, float width, float height)
+    /// <summary>What is kept of one text between frames.</summary>
+    sealed class Kept
     {
-        var layout = layouts.GetValue(t, static _ => new TextLayout());
+        public readonly TextLayout Layout = new();
+        public readonly GlyphQuads Quads = new();
+    }
+
+    public TextLayout LayoutOf(UiText t, float width, float height) => LayoutOf(kept.GetValue(t, static _ => new Kept()), t, width, height);
+
+    TextLayout LayoutOf(Kept k, UiText t, float width, float height)
+    {
+        var layout = k.Layout;
         if (!layout.IsCurrent(t, width, height))
             layout.Build(t, width, height, Fonts, measurer);
         return layout;
@@ -40,45 +52,71 @@ public sealed class TextRenderer
 
     public void Draw(UiText t, float alpha, QuadBatch batch)
     {
-        if (t.Chars.IsEmpty)
+        var k = kept.GetValue(t, static _ => new Kept());
+        if (Place(k, t, alpha) is not { } placement)
             return;
+        var quads = k.Quads;
+        if (!quads.Holds(placement))
+        {
+            quads.StartRecording(placement, batch.GraphicsDevice);
+            Record(t, k.Layout, placement, quads);
+        }
+        quads.SendTo(batch);
+    }
+
+    /// <summary>Where and how the text would be drawn now, laid out first; null when nothing of it shows.</summary>
+    internal GlyphPlacement? PlacementOf(UiText t, float alpha) => Place(kept.GetValue(t, static _ => new Kept()), t, alpha);
+
+    GlyphPlacement? Place(Kept k, UiText t, float alpha)
+    {
+        if (t.Chars.IsEmpty)
+            return null;
         var rect = t.ScreenRect;
         var scale = t.EffectiveScale;
         var squash = MathF.Cos(t.GameObject.RotationY * (MathF.PI / 180f));
         if (scale.X == 0 || scale.Y == 0 || MathF.Abs(squash) < 0.001f)
-            return;
-        var width = rect.Width / scale.X;
-        var height = rect.Height / scale.Y;
-        var layout = LayoutOf(t, MathF.Abs(width), MathF.Abs(height));
-        var font = layout.Font;
-        if (font == null)
-            return;
+            return null;
+        var layout = LayoutOf(k, t, MathF.Abs(rect.Width / scale.X), MathF.Abs(rect.Height / scale.Y));
+        if (layout.Font == null)
+            return null;
+        return new GlyphPlacement(layout.Builds, rect.X, rect.Y, rect.Width, rect.Height, scale.X, scale.Y, squash, t.Pivot.X,
+            t.Align, Colors.Premultiply(t.Color, alpha), Colors.Premultiply(t.OutlineColor, alpha), t.OutlineWidth);
+    }
 
-        var drawScale = new Vector2(scale.X * squash, scale.Y);
-        var pivotX = rect.X + t.Pivot.X * rect.Width;
-        var originX = pivotX - t.Pivot.X * rect.Width * squash;
-        var blockTop = VerticalStart(t.Align, height, layout.BlockHeight);
-        var fill = Colors.Premultiply(t.Color, alpha);
-        var outlineWidth = t.OutlineWidth * layout.ShrinkRatio;
-        var outline = Colors.Premultiply(t.OutlineColor, alpha);
+    /// <summary>
+    /// Has the font engine draw the text's lines into <paramref name="into"/>: from the placement and the
+    /// layout it stands for alone (and the characters), so equal placements give equal quads.
+    /// </summary>
+    void Record(UiText t, TextLayout layout, in GlyphPlacement p, GlyphQuads into)
+    {
+        var font = layout.Font!;
+        var width = p.Width / p.ScaleX;
+        var height = p.Height / p.ScaleY;
+        var drawScale = new Vector2(p.ScaleX * p.Squash, p.ScaleY);
+        var pivotX = p.X + p.PivotX * p.Width;
+        var originX = pivotX - p.PivotX * p.Width * p.Squash;
+        var blockTop = VerticalStart(p.Align, height, layout.BlockHeight);
+        var outlineWidth = p.OutlineWidth * layout.ShrinkRatio;
+        var fill = p.Fill;
+        var outline = p.Outline;
         var lines = layout.Lines;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Length == 0)
                 continue;
-            var x = HorizontalStart(t.Align, width, line.Width);
+            var x = HorizontalStart(p.Align, width, line.Width);
             var y = blockTop + i * layout.LineHeight;
-            var position = new Vector2(originX + x * drawScale.X, rect.Y + y * drawScale.Y);
+            var position = new Vector2(originX + x * drawScale.X, p.Y + y * drawScale.Y);
             if (t.TextString is { } whole)
             {
                 var segment = new StringSegment(whole, line.Start, line.Length);
                 if (outlineWidth > 0.05f && outline.A > 0)
                 {
                     foreach (var d in outlineDirections)
-                        font.DrawText(batch, segment, position + d * outlineWidth * drawScale, outline, scale: drawScale);
+                        font.DrawText(into, segment, position + d * outlineWidth * drawScale, outline, scale: drawScale);
                 }
-                font.DrawText(batch, segment, position, fill, scale: drawScale);
+                font.DrawText(into, segment, position, fill, scale: drawScale);
             }
             else
             {
@@ -86,9 +124,9 @@ public sealed class TextRenderer
                 if (outlineWidth > 0.05f && outline.A > 0)
                 {
                     foreach (var d in outlineDirections)
-                        font.DrawText(batch, chars, position + d * outlineWidth * drawScale, outline, scale: drawScale);
+                        font.DrawText(into, chars, position + d * outlineWidth * drawScale, outline, scale: drawScale);
                 }
-                font.DrawText(batch, chars, position, fill, scale: drawScale);
+                font.DrawText(into, chars, position, fill, scale: drawScale);
             }
         }
     }
