@@ -17,7 +17,7 @@ static class Ratios
 {
     const int StartupRounds = 5;
     const int LaterLaunches = 2;
-    const int WindowRounds = 3;
+    const int WindowRounds = 5;
     const int WindowFrames = 900;
     const int MeasuredSteps = 1800;
     const int TenGameMinutes = 36_000;
@@ -93,30 +93,52 @@ static class Ratios
 
     static void WindowRows(string exe)
     {
+        // Rounds of one game launch and one bare launch, the order turned round each round (the first finds the
+        // game's quad count, so the game goes first there), so a change in the machine's load falls on both of a
+        // pair; the ratio is the median of the rounds' own ratios, which a slow moment of one round does not move.
         var gameDraw = new List<double>();
         var bareDraw = new List<double>();
+        var ratios = new List<double>();
         var gameMemory = new List<double>();
         var bareMemory = new List<double>();
         var quads = 0;
         for (var i = 0; i < WindowRounds; i++)
         {
-            var game = Launch(exe, new[] { "--autoplay", "--report-figures", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture), "--seed", "1" }, null);
-            // The window prints its start-up line, its steady figures and, at the end, the run's summary.
-            var steady = game.Lines.LastOrDefault(l => l.TryGetProperty("quadsPerFrame", out _));
-            if (steady.ValueKind == JsonValueKind.Object && steady.TryGetProperty("quadsPerFrame", out var q))
-            {
-                quads = q.GetInt32();
-                if (steady.TryGetProperty("drawMilliseconds", out var d))
-                    gameDraw.Add(d.GetDouble());
-            }
-            gameMemory.Add(game.PeakResidentBytes / 1e6);
-            var bare = ProcessProbe.Run(Self(), new[] { "bare-sprites", Math.Max(quads, 1).ToString(CultureInfo.InvariantCulture), WindowFrames.ToString(CultureInfo.InvariantCulture) });
-            if (bare.Lines.Count > 0)
-                bareDraw.Add(bare.Lines[^1].GetProperty("drawMilliseconds").GetDouble());
-            bareMemory.Add(bare.PeakResidentBytes / 1e6);
+            var bare = i % 2 == 1 ? BareDraw(quads, bareMemory) : double.NaN;
+            var game = GameDraw(exe, ref quads, gameMemory);
+            if (i % 2 == 0)
+                bare = BareDraw(quads, bareMemory);
+            gameDraw.Add(game);
+            bareDraw.Add(bare);
+            ratios.Add(game / bare);
         }
-        Row($"draw, main thread per frame, {quads} quads (ms)", gameDraw.Count == 0 ? double.NaN : Median(gameDraw), Median(bareDraw), "≤ 1.25×", "draw");
+        Row($"draw, main thread per frame, {quads} quads (ms)", Median(gameDraw), Median(bareDraw), "≤ 1.25×", "draw", ratio: Median(ratios));
         Row("peak resident memory in the window (MB)", Median(gameMemory), Median(bareMemory), "≤ 2×", "memory");
+        Console.WriteLine($"draw runs (ms): game {Join(gameDraw)}; bare {Join(bareDraw)}; ratios {string.Join(", ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))}");
+    }
+
+    /// <summary>One game launch's main-thread draw time per frame in its steady half; NaN when it gave none.</summary>
+    static double GameDraw(string exe, ref int quads, List<double> memory)
+    {
+        var game = Launch(exe, new[] { "--autoplay", "--report-figures", "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture), "--seed", "1" }, null);
+        memory.Add(game.PeakResidentBytes / 1e6);
+        // The window prints its start-up line, its steady figures and, at the end, the run's summary.
+        var steady = game.Lines.LastOrDefault(l => l.TryGetProperty("quadsPerFrame", out _));
+        if (steady.ValueKind != JsonValueKind.Object || !steady.TryGetProperty("drawMilliseconds", out var d))
+        {
+            Console.WriteLine($"a game launch gave no draw figure (exit code {game.ExitCode}): {game.Errors.Trim()}");
+            return double.NaN;
+        }
+        quads = steady.GetProperty("quadsPerFrame").GetInt32();
+        return d.GetDouble();
+    }
+
+    /// <summary>The bare loop's draw time per frame for the same number of quads; NaN when it gave none.</summary>
+    static double BareDraw(int quads, List<double> memory)
+    {
+        var bare = ProcessProbe.Run(Self(), new[] { "bare-sprites", Math.Max(quads, 1).ToString(CultureInfo.InvariantCulture), WindowFrames.ToString(CultureInfo.InvariantCulture) });
+        memory.Add(bare.PeakResidentBytes / 1e6);
+        return bare.Lines.Count > 0 ? bare.Lines[^1].GetProperty("drawMilliseconds").GetDouble() : double.NaN;
     }
 
     static void AllocationRows()
@@ -214,13 +236,17 @@ static class Ratios
         return double.NaN;
     }
 
-    static void Row(string what, double game, double bare, string goal, string key, bool noRatio = false, bool percent = false)
+    /// <param name="ratio">The ratio to show when it is not game ÷ bare (a median of paired runs' ratios).</param>
+    static void Row(string what, double game, double bare, string goal, string key, bool noRatio = false, bool percent = false, double? ratio = null)
     {
-        var ratio = noRatio || double.IsNaN(bare) || double.IsNaN(game) || bare == 0 ? "" : percent ? $"{100 * game / bare:F1} %" : $"{game / bare:F2}×";
-        rows.Add(new[] { what, Format(game), double.IsNaN(bare) ? "—" : Format(bare), ratio, goal });
+        var shown = ratio ?? game / bare;
+        var ratioText = noRatio || double.IsNaN(bare) || double.IsNaN(game) || double.IsNaN(shown) || bare == 0 ? "" : percent ? $"{100 * shown:F1} %" : $"{shown:F2}×";
+        rows.Add(new[] { what, Format(game), double.IsNaN(bare) ? "—" : Format(bare), ratioText, goal });
         figures[key] = double.IsNaN(game) ? null : Math.Round(game, 4);
         if (!double.IsNaN(bare))
             figures[key + "Bare"] = Math.Round(bare, 4);
+        if (ratio is { } r && !double.IsNaN(r))
+            figures[key + "Ratio"] = Math.Round(r, 4);
     }
 
     static string Format(double v) => double.IsNaN(v) ? "n/a" : v >= 100 ? v.ToString("F0", CultureInfo.InvariantCulture) : v.ToString("0.###", CultureInfo.InvariantCulture);
