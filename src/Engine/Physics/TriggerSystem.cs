@@ -33,7 +33,10 @@ public sealed class TriggerSystem
     readonly List<long> exits = new();
     // Forget runs from hooks while the event lists are being walked, so it keeps its own scratch list.
     readonly List<long> forgotten = new(64);
-    readonly List<PullField> fields = new();
+    // Pull fields are few (a magnet or two); their list has room for them from the start, so the first one
+    // switched on in a run does not make it.
+    readonly List<PullField> fields = new(FieldsRoom);
+    const int FieldsRoom = 8;
 
     internal TriggerSystem(World world)
     {
