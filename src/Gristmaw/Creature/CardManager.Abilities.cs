@@ -89,7 +89,7 @@ public sealed partial class CardManager
                 rottenMaggotRemainTime = RottenMaggotBase + RottenMaggotStep * level;
                 if (!rottenMaggotActivate)
                 {
-                    StartRoutine(ActivateRottenMaggotRoutine());
+                    StartRoutine(RentRoutine<RottenMaggotSpells>().For(this));
                     rottenMaggotActivate = true;
                 }
                 break;

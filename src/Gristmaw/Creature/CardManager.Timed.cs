@@ -1,4 +1,3 @@
-using System.Collections;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Routines;
 using Gristmaw.Presentation;
@@ -25,6 +24,7 @@ public sealed partial class CardManager
         world.Waits.Real(ButtonBlockSeconds);
         world.Waits.Real(ResolveSeconds);
         world.Routines.Reserve<SyringeActivate>(GameManager.OneAtATime);
+        world.Routines.Reserve<RottenMaggotSpells>(GameManager.OneAtATime);
     }
 
     /// <summary>Told of every hit that was not ignored.</summary>
@@ -80,26 +80,58 @@ public sealed partial class CardManager
 
     bool Boosted => gameManager.puffState || gameManager.boostState || gameManager.motherMaggotSummonState;
 
-    /// <summary>Out (invincible) for its time, then 12 game seconds of rest, for the rest of the run.</summary>
-    IEnumerator ActivateRottenMaggotRoutine()
+    /// <summary>
+    /// Out (invincible) for its time, then 12 game seconds of rest, for the rest of the run. A reusable routine
+    /// body counting its pauses against the clock, as a wait would end: the time out grows with the card's level,
+    /// and each length would need a wait of its own.
+    /// </summary>
+    sealed class RottenMaggotSpells : RoutineBody<CardManager>
     {
-        while (true)
+        const int Spell = 0;
+        const int Resting = 1;
+        const int Out = 2;
+
+        double due;
+
+        public override bool MoveNext()
         {
-            if (gameManager.gameOver)
-                yield break;
-            if (Boosted)
+            var c = Owner;
+            Current = null;
+            while (true)
             {
-                yield return Waits.Game(RottenMaggotRest);
-                continue;
+                switch (Stage)
+                {
+                    case Spell:
+                        if (c.gameManager.gameOver)
+                            return false;
+                        if (c.Boosted)
+                        {
+                            due = c.Time.GameSeconds + RottenMaggotRest;
+                            Stage = Resting;
+                            return true;
+                        }
+                        SoundManager.Instance?.RottenMaggotSound();
+                        c.rottenMaggot.SetActive(true);
+                        c.rottenMaggotInvincibile = true;
+                        // The time as it stands now: a later pick lengthens the next spell, not this one.
+                        due = c.Time.GameSeconds + c.rottenMaggotRemainTime;
+                        Stage = Out;
+                        return true;
+                    case Resting:
+                        if (c.Time.GameSeconds + 1e-6 < due)
+                            return true;
+                        Stage = Spell;
+                        break;
+                    default:
+                        if (c.Time.GameSeconds + 1e-6 < due)
+                            return true;
+                        c.rottenMaggot.SetActive(false);
+                        c.rottenMaggotInvincibile = false;
+                        due = c.Time.GameSeconds + RottenMaggotRest;
+                        Stage = Resting;
+                        return true;
+                }
             }
-            SoundManager.Instance?.RottenMaggotSound();
-            rottenMaggot.SetActive(true);
-            rottenMaggotInvincibile = true;
-            // The time as it stands now: a later pick lengthens the next spell, not this one.
-            yield return Waits.Game(rottenMaggotRemainTime);
-            rottenMaggot.SetActive(false);
-            rottenMaggotInvincibile = false;
-            yield return Waits.Game(RottenMaggotRest);
         }
     }
 }

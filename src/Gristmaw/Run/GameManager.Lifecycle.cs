@@ -159,6 +159,8 @@ public sealed partial class GameManager
         CardManager.ReserveRoutines(World);
         Tongue.ReserveRoutines(World);
         WanderingAlly.ReserveRoutines(World);
+        Infestor.ReserveAttacks(World);
+        Overseer.ReserveAttacks(World);
         foreach (var explosion in explosionEffect)
             ReserveAhead(explosion, ExplosionCopiesAhead);
         ReserveAhead(levelFlag, FlagCopiesAhead);

@@ -18,20 +18,50 @@ public sealed class Infestor : WanderingAlly
 
     public GameObject parasite = null!;
 
-    protected override IEnumerator Attack() => ShootParasite();
+    protected override IEnumerator Attack() => RentRoutine<ShootParasite>().For(this);
 
-    IEnumerator ShootParasite()
+    /// <summary>The body of the spitting, made ahead as the run starts.</summary>
+    public static void ReserveAttacks(World world) => world.Routines.Reserve<ShootParasite>(Run.GameManager.OneAtATime);
+
+    /// <summary>
+    /// A parasite every <see cref="WanderingAlly.coolTime"/> game seconds, the spitting look showing for a moment.
+    /// Each pause takes the pause as it stands when it begins: a pick shortens the next one. The pauses are
+    /// counted against the clock, as a wait would end: the pause differs with the card's level.
+    /// </summary>
+    sealed class ShootParasite : RoutineBody<Infestor>
     {
-        // Each wait takes the pause as it stands when the wait begins: a pick shortens the next one.
-        yield return Waits.Game(coolTime);
-        while (true)
+        const int Pause = 1;
+        const int Spitting = 2;
+
+        double due;
+
+        public override bool MoveNext()
         {
-            infestorSpriteR.Sprite = infestorSprite[1];
-            Instantiate(parasite, Position);
-            SoundManager.Instance?.PlayerShootSound();
-            yield return Waits.Game(SpitLookSeconds);
-            infestorSpriteR.Sprite = infestorSprite[0];
-            yield return Waits.Game(coolTime);
+            var f = Owner;
+            Current = null;
+            switch (Stage)
+            {
+                case 0:
+                    due = f.Time.GameSeconds + f.coolTime;
+                    Stage = Pause;
+                    return true;
+                case Pause:
+                    if (f.Time.GameSeconds + 1e-6 < due)
+                        return true;
+                    f.infestorSpriteR.Sprite = f.infestorSprite[1];
+                    f.Instantiate(f.parasite, f.Position);
+                    SoundManager.Instance?.PlayerShootSound();
+                    due = f.Time.GameSeconds + SpitLookSeconds;
+                    Stage = Spitting;
+                    return true;
+                default:
+                    if (f.Time.GameSeconds + 1e-6 < due)
+                        return true;
+                    f.infestorSpriteR.Sprite = f.infestorSprite[0];
+                    due = f.Time.GameSeconds + f.coolTime;
+                    Stage = Pause;
+                    return true;
+            }
         }
     }
 }

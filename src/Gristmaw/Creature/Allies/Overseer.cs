@@ -30,19 +30,52 @@ public sealed class Overseer : WanderingAlly
 
     public BoxCollider laserBoxcollider = null!;
 
-    protected override IEnumerator Attack() => ShootLaser();
+    protected override IEnumerator Attack() => RentRoutine<ShootLaser>().For(this);
 
-    IEnumerator ShootLaser()
+    /// <summary>The body of the beam's cycle, made ahead as the run starts.</summary>
+    public static void ReserveAttacks(World world) => world.Routines.Reserve<ShootLaser>(Run.GameManager.OneAtATime);
+
+    /// <summary>
+    /// Resting for <see cref="WanderingAlly.coolTime"/> game seconds, then the beam for half a second, again and
+    /// again. The pauses are counted against the clock, as a wait would end: the pause differs with the card's level.
+    /// </summary>
+    sealed class ShootLaser : RoutineBody<Overseer>
     {
-        while (true)
+        const int Resting = 1;
+        const int Firing = 2;
+
+        double due;
+
+        public override bool MoveNext()
         {
-            overseerSpriteR.Sprite = overseerSprite[0];
-            laser.SetActive(false);
-            yield return Waits.Game(coolTime);
-            SoundManager.Instance?.LaserSound();
-            overseerSpriteR.Sprite = overseerSprite[1];
-            laser.SetActive(true);
-            yield return Waits.Game(BeamSeconds);
+            var o = Owner;
+            Current = null;
+            while (true)
+            {
+                switch (Stage)
+                {
+                    case 0:
+                        o.overseerSpriteR.Sprite = o.overseerSprite[0];
+                        o.laser.SetActive(false);
+                        due = o.Time.GameSeconds + o.coolTime;
+                        Stage = Resting;
+                        return true;
+                    case Resting:
+                        if (o.Time.GameSeconds + 1e-6 < due)
+                            return true;
+                        SoundManager.Instance?.LaserSound();
+                        o.overseerSpriteR.Sprite = o.overseerSprite[1];
+                        o.laser.SetActive(true);
+                        due = o.Time.GameSeconds + BeamSeconds;
+                        Stage = Firing;
+                        return true;
+                    default:
+                        if (o.Time.GameSeconds + 1e-6 < due)
+                            return true;
+                        Stage = 0;
+                        break;
+                }
+            }
         }
     }
 
