@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Rendering;
@@ -68,7 +67,7 @@ public sealed class Tongue : Component
     void Begin()
     {
         ResetTongue();
-        StartRoutine(ChaseEnemy());
+        StartRoutine(RentRoutine<ChaseEnemy>().For(this));
     }
 
     protected override void OnDisable()
@@ -115,45 +114,93 @@ public sealed class Tongue : Component
         GameObject.LocalScale = new Vector3(scaleX, s.Y, s.Z);
     }
 
-    IEnumerator ChaseEnemy()
+    /// <summary>
+    /// Every <see cref="coolTime"/> game seconds, out at a soldier, back with it (or without it, once it is gone)
+    /// and rolled in again, for as long as the tongue is shown. A reusable routine body; the pause is counted
+    /// against the clock, as a wait would end, since it differs with the card's level. The pause takes the time
+    /// as it stands when it begins: a pick during the pause shortens the next one.
+    /// </summary>
+    sealed class ChaseEnemy : RoutineBody<Tongue>
     {
-        while (true)
+        const int Pause = 1;
+        const int Chasing = 2;
+        const int RollingIn = 3;
+
+        double due;
+        Enemy? target;
+        bool pulling;
+
+        public override bool MoveNext()
         {
-            // The wait takes the pause as it stands now: a pick during the wait shortens the next one.
-            yield return Waits.Game(coolTime);
-            var target = SoldierTargets.Any(World);
-            var pulling = false;
-            while (target != null && SoldierTargets.Present(target))
+            var t = Owner;
+            Current = null;
+            while (true)
             {
-                var step = Time.DeltaTime;
-                if (!backward)
+                switch (Stage)
                 {
-                    GameObject.Rotation = SoldierTargets.AngleTowards(Position, target.Position);
-                    SetLength(Length + increaseLengthSpeed * step);
-                    if (Vector3.Distance(Position, target.Position) - spriteLength * Length < CatchDistance)
-                        Catch(target);
+                    case 0:
+                        due = t.Time.GameSeconds + t.coolTime;
+                        Stage = Pause;
+                        return true;
+                    case Pause:
+                        if (t.Time.GameSeconds + 1e-6 < due)
+                            return true;
+                        target = SoldierTargets.Any(t.World);
+                        pulling = false;
+                        Stage = Chasing;
+                        break;
+                    case Chasing:
+                        if (target != null && SoldierTargets.Present(target))
+                        {
+                            t.Chase(target, ref pulling);
+                            return true;
+                        }
+                        target = null;
+                        t.held = null;
+                        Stage = RollingIn;
+                        break;
+                    default:
+                        if (t.Length > 0)
+                        {
+                            t.SetLength(MathF.Max(0, t.Length - t.increaseLengthSpeed * t.Time.DeltaTime));
+                            return true;
+                        }
+                        t.ResetTongue();
+                        Stage = 0;
+                        break;
                 }
-                else
-                {
-                    if (!pulling)
-                    {
-                        pulling = true;
-                        StartRoutine(RentRoutine<RotationAnimation>().For(this, target));
-                        target.shadow?.SetActive(false);
-                    }
-                    // Never past the root: the soldier then sits in the mouth, where the creature eats it.
-                    SetLength(MathF.Max(0, Length - increaseLengthSpeed * step));
-                    target.Position = tonguePoint.Position;
-                }
-                yield return null;
             }
-            held = null;
-            while (Length > 0)
+        }
+
+        protected override void Clear()
+        {
+            base.Clear();
+            target = null;
+        }
+    }
+
+    /// <summary>One frame of the chase: reaching for the soldier until it is caught, then pulling it in.</summary>
+    void Chase(Enemy target, ref bool pulling)
+    {
+        var step = Time.DeltaTime;
+        if (!backward)
+        {
+            GameObject.Rotation = SoldierTargets.AngleTowards(Position, target.Position);
+            SetLength(Length + increaseLengthSpeed * step);
+            if (Vector3.Distance(Position, target.Position) - spriteLength * Length < CatchDistance)
+                Catch(target);
+        }
+        else
+        {
+            if (!pulling)
             {
-                SetLength(MathF.Max(0, Length - increaseLengthSpeed * Time.DeltaTime));
-                yield return null;
+                pulling = true;
+                StartRoutine(RentRoutine<RotationAnimation>().For(this, target));
+                target.shadow?.SetActive(false);
             }
-            ResetTongue();
+            // Never past the root: the soldier then sits in the mouth, where the creature eats it.
+            SetLength(MathF.Max(0, Length - increaseLengthSpeed * step));
+            target.Position = tonguePoint.Position;
         }
     }
 
@@ -169,8 +216,12 @@ public sealed class Tongue : Component
         SoldierTargets.Count(World, RunCounters.TongueCatches);
     }
 
-    /// <summary>The body of the catch's spin, made ahead as the run starts.</summary>
-    public static void ReserveRoutines(World world) => world.Routines.Reserve<RotationAnimation>(Run.GameManager.OneAtATime);
+    /// <summary>The bodies of the chase and the catch's spin, made ahead as the run starts.</summary>
+    public static void ReserveRoutines(World world)
+    {
+        world.Routines.Reserve<ChaseEnemy>(Run.GameManager.OneAtATime);
+        world.Routines.Reserve<RotationAnimation>(Run.GameManager.OneAtATime);
+    }
 
     /// <summary>
     /// The caught soldier spins on the tip for one game second, or until it is gone. A reusable routine body: one
