@@ -62,18 +62,29 @@ public abstract class UiElement : Component
         }
     }
 
+    // The parent element as found for a version of the UI's make-up: fades, rectangles and clips ask for it up
+    // the chain for every element drawn, every frame, and it changes only with the hierarchy or the elements.
+    UiElement? parentElement;
+    int parentFoundFor = -1;
+
     /// <summary>The nearest UI element above this one, found through the object hierarchy.</summary>
     public UiElement? ParentElement
     {
         get
         {
-            for (var p = GameObject.Parent; p != null; p = p.Parent)
+            // A destroyed object's tree is taken apart after its elements have left: it is not kept for.
+            var ui = GameObject.IsDestroyed ? null : GameObject.World?.Ui;
+            if (ui != null && parentFoundFor == ui.Version)
+                return parentElement;
+            UiElement? found = null;
+            for (var p = GameObject.Parent; p != null && found == null; p = p.Parent)
+                found = p.GetComponent<UiElement>();
+            if (ui != null)
             {
-                var e = p.GetComponent<UiElement>();
-                if (e != null)
-                    return e;
+                parentElement = found;
+                parentFoundFor = ui.Version;
             }
-            return null;
+            return found;
         }
     }
 

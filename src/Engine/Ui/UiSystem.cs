@@ -24,8 +24,13 @@ public sealed class UiSystem
     // The host draws the order every frame and the pointer, the keys and the focus read it again, while it
     // changes only when an element comes or goes, an object holding elements is switched on or off, moved to
     // another parent or among its siblings, or an element is enabled, disabled or given another layer: those
-    // changes mark it stale (the objects count the elements in their trees, so a world object's changes do not).
-    bool orderStale = true;
+    // changes count as a new version of the UI's make-up (the objects count the elements in their trees, so a
+    // world object's changes do not). The order is made again when it was made for an older version, and each
+    // element's parent element is kept for the version it was found in.
+    int orderMadeFor = -1;
+
+    /// <summary>Raised by every change of the make-up the drawing order and the elements' parents depend on.</summary>
+    internal int Version { get; private set; }
 
     internal UiSystem(World world)
     {
@@ -39,7 +44,7 @@ public sealed class UiSystem
     {
         elements.Add(e);
         GameObject.CountUiElementsUp(e.GameObject, 1);
-        orderStale = true;
+        Version++;
     }
 
     // Elements of destroyed objects leave the list in one pass when the world compacts after its destructions,
@@ -50,7 +55,7 @@ public sealed class UiSystem
     {
         removedSinceCompaction++;
         GameObject.CountUiElementsUp(e.GameObject, -1);
-        orderStale = true;
+        Version++;
         if (pressed == e)
             pressed = null;
     }
@@ -64,7 +69,7 @@ public sealed class UiSystem
     }
 
     /// <summary>Something the drawing order depends on changed: the next <see cref="DrawOrder"/> makes it again.</summary>
-    internal void OrderChanged() => orderStale = true;
+    internal void OrderChanged() => Version++;
 
     /// <summary>
     /// Active, enabled elements in drawing order (back to front). The list is the same between calls and is made
@@ -72,10 +77,10 @@ public sealed class UiSystem
     /// </summary>
     public IReadOnlyList<UiElement> DrawOrder()
     {
-        if (orderStale)
+        if (orderMadeFor != Version)
         {
             ComputeDrawOrder(roots, drawOrder);
-            orderStale = false;
+            orderMadeFor = Version;
         }
         return drawOrder;
     }

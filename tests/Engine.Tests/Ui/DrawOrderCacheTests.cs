@@ -6,8 +6,8 @@ using Gristmaw.Engine.Ui;
 namespace Gristmaw.Engine.Tests.Ui;
 
 /// <summary>
-/// The drawing order is kept between calls and made again only after a change it depends on: after any mix of
-/// changes it must be the order made from scratch, element for element.
+/// The drawing order and every element's parent element are kept between calls and found again only after a
+/// change they depend on: after any mix of changes they must be what a walk from scratch finds.
 /// </summary>
 public sealed class DrawOrderCacheTests
 {
@@ -23,6 +23,18 @@ public sealed class DrawOrderCacheTests
         World.Ui.ComputeDrawOrder(freshRoots, fresh);
         var kept = World.Ui.DrawOrder();
         Assert.True(fresh.SequenceEqual(kept), $"after {after}: kept [{Describe(kept)}], made afresh [{Describe(fresh)}]");
+        foreach (var go in objects)
+            foreach (var c in go.Components)
+                if (c is UiElement e && e.ParentElement != ParentFoundAfresh(e))
+                    Assert.Fail($"after {after}: {go.Name}.{e.GetType().Name} keeps {e.ParentElement?.Name ?? "no"} parent element, not {ParentFoundAfresh(e)?.Name ?? "none"}");
+    }
+
+    static UiElement? ParentFoundAfresh(UiElement e)
+    {
+        for (var p = e.GameObject.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<UiElement>() is { } found)
+                return found;
+        return null;
     }
 
     static string Describe(IEnumerable<UiElement> order) => string.Join(", ", order.Select(e => $"{e.GameObject.Name}.{e.GetType().Name}"));
