@@ -1,4 +1,5 @@
 using Gristmaw.Desktop.Text;
+using Gristmaw.TestSupport;
 
 namespace Gristmaw.Desktop.Tests;
 
@@ -30,16 +31,35 @@ public sealed class TextPrewarmerTests
     }
 
     [Fact]
-    public void NumberRowsPutEveryPairOfNumberCharactersSideBySide()
+    public void NumberRowsPutEveryPairOfThePlannedNumberCharactersSideBySide()
     {
-        const string characters = "0123456789/m%x+-.:";
+        // "%" and "x" are not planned: rows never bring a glyph the plan does not draw anyway.
+        var planned = new HashSet<int>("0123456789m/abc".Select(c => (int)c));
         var pairs = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var row in TextPrewarmer.NumberPairRows())
+        var drawn = new HashSet<char>();
+        foreach (var row in TextPrewarmer.NumberPairRows(planned))
+        {
+            drawn.UnionWith(row);
             for (var i = 0; i + 1 < row.Length; i++)
                 pairs.Add(row.Substring(i, 2));
+        }
 
-        foreach (var a in characters)
-            foreach (var b in characters)
+        Assert.Equal("/0123456789m".OrderBy(c => c), drawn.OrderBy(c => c));
+        foreach (var a in "0123456789m/")
+            foreach (var b in "0123456789m/")
                 Assert.Contains(string.Concat(a, b), pairs);
+    }
+
+    [Fact]
+    public void NumberRowsAskForNoGlyphRoomOfTheirOwn()
+    {
+        // The room asked for decides whether the main font shares the atlas page: rows of glyphs the plan draws
+        // anyway must not count, or a language that fits would get textures of its own.
+        var world = new Gristmaw.Engine.Core.World();
+        world.CreateObject("Label").AddComponent<Gristmaw.Engine.Ui.UiText>().Text = "0123456789m";
+
+        var plan = TextPrewarmer.Plan(world, RepositoryPaths.Content, "en");
+
+        Assert.Equal((long)plan.Glyphs * (40 + 2) * (40 + 2), plan.TexturePixels(FontLibrary.MainKey));
     }
 }

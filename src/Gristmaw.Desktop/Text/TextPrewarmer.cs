@@ -25,6 +25,9 @@ public sealed class TextPrewarmer
     const string NumberCharacters = "0123456789/m%x+-.:";
 
     readonly List<(string Font, int Size, string Text)> work = new();
+
+    // The work's rows of number pairs start here: they draw glyphs the work before them draws already.
+    int pairRowsFrom;
     int next;
 
     TextPrewarmer()
@@ -44,8 +47,8 @@ public sealed class TextPrewarmer
     public long TexturePixels(string font)
     {
         long pixels = 0;
-        foreach (var (key, size, text) in work)
-            if (key == font)
+        for (var i = 0; i < pairRowsFrom; i++)
+            if (work[i] is var (key, size, text) && key == font)
                 pixels += (long)text.Length * (size + 2) * (size + 2);
         return pixels;
     }
@@ -92,23 +95,27 @@ public sealed class TextPrewarmer
                 plan.Glyphs += set.Count;
             }
         }
+        // Only characters the plan draws anyway, so the rows need no room of their own on the glyph textures.
+        plan.pairRowsFrom = plan.work.Count;
         foreach (var size in sizes)
-            foreach (var row in NumberPairRows())
+            foreach (var row in NumberPairRows(characters[FontLibrary.MainKey]))
                 plan.work.Add((FontLibrary.MainKey, size, row));
         return plan;
     }
 
     /// <summary>
-    /// Rows of number characters that together put every ordered pair of them side by side: row <c>a</c> is
-    /// <c>a0a1a2…</c>, each pair at an even position. A row is short and is drawn whole, never cut into slices.
+    /// Rows of the number characters among <paramref name="planned"/> that together put every ordered pair of
+    /// them side by side: row <c>a</c> is <c>a0a1a2…</c>, each pair at an even position. A row is short and is
+    /// drawn whole, never cut into slices.
     /// </summary>
-    internal static IEnumerable<string> NumberPairRows()
+    internal static IEnumerable<string> NumberPairRows(IReadOnlySet<int> planned)
     {
-        var row = new StringBuilder(2 * NumberCharacters.Length);
-        foreach (var first in NumberCharacters)
+        var characters = NumberCharacters.Where(c => planned.Contains(c)).ToArray();
+        var row = new StringBuilder(2 * characters.Length);
+        foreach (var first in characters)
         {
             row.Clear();
-            foreach (var second in NumberCharacters)
+            foreach (var second in characters)
                 row.Append(first).Append(second);
             yield return row.ToString();
         }
