@@ -4,7 +4,8 @@ namespace Gristmaw.Desktop.Tests;
 
 /// <summary>
 /// The world under the opaque Lab room is not drawn on the Lab screen, and in a run, where the room has scrolled
-/// away, everything is; the figures the game prints at its end say what the last frame drew and left out.
+/// away, everything is, in one draw call; the figures the game prints at its end say what the last frame drew
+/// and left out.
 /// </summary>
 [Collection("Window")]
 public sealed class CoveredDrawingTests : IDisposable
@@ -22,6 +23,9 @@ public sealed class CoveredDrawingTests : IDisposable
 
         Assert.True(lab.GetProperty("hiddenPerFrame").GetInt32() >= 10, $"the Lab frame left out only {lab}");
         Assert.True(run.GetProperty("hiddenPerFrame").GetInt32() == 0, $"the run frame left out some: {run}");
+        // The glyphs share the atlas page with the pictures, so a frame of the run is one draw call; more means
+        // the glyph warm-up's plan did not fit the page's room and the main font took a texture of its own.
+        Assert.True(run.GetProperty("drawCallsPerFrame").GetInt32() == 1, $"the run frame took more than one draw call: {run}");
     }
 
     JsonElement Figures(string screen, int frames)

@@ -89,7 +89,7 @@ public sealed class KeptGlyphQuadsTests : IDisposable
     {
         var a = StandInTexture();
         var b = StandInTexture();
-        var quads = new GlyphQuads();
+        var quads = new GlyphQuads(new VertexPool());
         var placement = new GlyphPlacement(1, 0, 0, 100, 40, 1, 1, 1, 0.5f, TextAlign.Center, XnaColor.White, XnaColor.Black, 3);
         quads.StartRecording(placement, null!);
         // More quads than the first arrays hold, in four runs: a, b, a, b.

@@ -46,6 +46,7 @@ public sealed class UiRenderer
             Drawn++;
         }
         batch.SetClip(null);
+        text.EndFrame();
         if (world.Ui.Focus.Highlighted is { } focused)
             DrawFocusRim(focused, batch);
     }

@@ -9,16 +9,22 @@ namespace Gristmaw.Desktop.Text;
 /// text drawn again as it stands is sent from here, the same vertices in the same order, without the font
 /// engine's glyph look-ups, kerning and placement for the fill and its eight outline copies of every line; most
 /// texts on a screen stay as they are for many frames. The font engine records into it as its renderer; the
-/// quads are kept as runs that share a texture, each sent whole. The arrays grow to the largest drawing of the
-/// text and are reused.
+/// quads are kept as runs that share a texture, each sent whole. The vertices live in an array of the renderer's
+/// <see cref="VertexPool"/>, given back when the text is no longer drawn.
 /// </summary>
 public sealed class GlyphQuads : IFontStashRenderer2
 {
-    VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[64];
+    readonly VertexPool pool;
+    VertexPositionColorTexture[] vertices = Array.Empty<VertexPositionColorTexture>();
     Texture2D[] runTextures = new Texture2D[2];
     int[] runEnds = new int[2];
     GlyphPlacement placement;
     bool recorded;
+
+    public GlyphQuads(VertexPool pool)
+    {
+        this.pool = pool;
+    }
 
     /// <summary>Quads held.</summary>
     public int Count { get; private set; }
@@ -55,13 +61,28 @@ public sealed class GlyphQuads : IFontStashRenderer2
             runTextures[Runs++] = texture;
         }
         if (Count * 4 == vertices.Length)
-            Array.Resize(ref vertices, vertices.Length * 2);
+        {
+            var larger = pool.Rent(Math.Max(64, vertices.Length * 2));
+            vertices.AsSpan(0, Count * 4).CopyTo(larger);
+            pool.Return(vertices);
+            vertices = larger;
+        }
         var i = Count * 4;
         vertices[i] = topLeft;
         vertices[i + 1] = topRight;
         vertices[i + 2] = bottomLeft;
         vertices[i + 3] = bottomRight;
         runEnds[Runs - 1] = ++Count;
+    }
+
+    /// <summary>Gives the vertices back to the pool and forgets what was recorded.</summary>
+    public void Release()
+    {
+        pool.Return(vertices);
+        vertices = Array.Empty<VertexPositionColorTexture>();
+        recorded = false;
+        Count = 0;
+        Runs = 0;
     }
 
     /// <summary>The texture of run <paramref name="index"/>.</summary>

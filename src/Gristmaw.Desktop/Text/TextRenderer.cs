@@ -29,18 +29,34 @@ public sealed class TextRenderer
     public TextRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
+        newKept = _ => new Kept(pool);
     }
+
+    readonly VertexPool pool = new();
+    readonly ConditionalWeakTable<UiText, Kept>.CreateValueCallback newKept;
+
+    // The texts holding glyph quads: one not drawn in a frame gives its vertices back (a closed dialog, a
+    // destroyed text), so nothing keeps a text alive or holds quads for what is not on screen.
+    readonly List<Kept> holding = new();
+    int frame;
 
     public FontLibrary Fonts { get; }
 
     /// <summary>What is kept of one text between frames.</summary>
     sealed class Kept
     {
+        public Kept(VertexPool pool)
+        {
+            Quads = new GlyphQuads(pool);
+        }
+
         public readonly TextLayout Layout = new();
-        public readonly GlyphQuads Quads = new();
+        public readonly GlyphQuads Quads;
+        public int DrawnInFrame = -1;
+        public bool Holding;
     }
 
-    public TextLayout LayoutOf(UiText t, float width, float height) => LayoutOf(kept.GetValue(t, static _ => new Kept()), t, width, height);
+    public TextLayout LayoutOf(UiText t, float width, float height) => LayoutOf(kept.GetValue(t, newKept), t, width, height);
 
     TextLayout LayoutOf(Kept k, UiText t, float width, float height)
     {
@@ -52,7 +68,7 @@ public sealed class TextRenderer
 
     public void Draw(UiText t, float alpha, QuadBatch batch)
     {
-        var k = kept.GetValue(t, static _ => new Kept());
+        var k = kept.GetValue(t, newKept);
         if (Place(k, t, alpha) is not { } placement)
             return;
         var quads = k.Quads;
@@ -62,10 +78,32 @@ public sealed class TextRenderer
             Record(t, k.Layout, placement, quads);
         }
         quads.SendTo(batch);
+        k.DrawnInFrame = frame;
+        if (!k.Holding)
+        {
+            k.Holding = true;
+            holding.Add(k);
+        }
+    }
+
+    /// <summary>Ends a frame's texts: those not drawn in it give their glyph quads' vertices back.</summary>
+    public void EndFrame()
+    {
+        for (var i = holding.Count - 1; i >= 0; i--)
+        {
+            var k = holding[i];
+            if (k.DrawnInFrame == frame)
+                continue;
+            k.Quads.Release();
+            k.Holding = false;
+            holding[i] = holding[^1];
+            holding.RemoveAt(holding.Count - 1);
+        }
+        frame++;
     }
 
     /// <summary>Where and how the text would be drawn now, laid out first; null when nothing of it shows.</summary>
-    internal GlyphPlacement? PlacementOf(UiText t, float alpha) => Place(kept.GetValue(t, static _ => new Kept()), t, alpha);
+    internal GlyphPlacement? PlacementOf(UiText t, float alpha) => Place(kept.GetValue(t, newKept), t, alpha);
 
     GlyphPlacement? Place(Kept k, UiText t, float alpha)
     {
