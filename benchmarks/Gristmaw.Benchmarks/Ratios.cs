@@ -177,28 +177,61 @@ static class Ratios
         }
     }
 
+    // Launches a headless row measures after its first: a launch keeps a compile profile for the next one of
+    // the same build (README, "The content cache"), as the start-up rows' later launches do.
+    const int HeadlessLaterLaunches = 3;
+
     static void HeadlessRows(string exe)
     {
-        foreach (var (frames, name, goal) in new[] { (216_000, "one game hour", 2000.0), (3600, "60 seconds", 1000.0) })
+        // A cache folder of its own, so the first launch really is the first, with no profile yet.
+        var cache = Directory.CreateTempSubdirectory("gristmaw-ratio-cache-").FullName;
+        try
         {
-            var result = Launch(exe, new[] { "--headless", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "7" }, null);
+            foreach (var (frames, name, goal) in new[] { (216_000, "one game hour", 2000.0), (3600, "60 seconds", 1000.0) })
+                HeadlessRow(exe, cache, frames, name, goal);
+        }
+        finally
+        {
+            Directory.Delete(cache, true);
+        }
+    }
+
+    static void HeadlessRow(string exe, string cache, int frames, string name, double goal)
+    {
+        var first = double.NaN;
+        var realTimes = new List<double>();
+        var wholeProcess = new List<double>();
+        var stepping = new List<double>();
+        JsonElement last = default;
+        for (var launch = 0; launch <= HeadlessLaterLaunches; launch++)
+        {
+            var result = Launch(exe, new[] { "--headless", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "7" }, cache);
             var summary = result.Lines.LastOrDefault(l => l.TryGetProperty("frames", out _));
             if (summary.ValueKind != JsonValueKind.Object)
             {
                 Console.WriteLine($"headless {name}: no summary ({result.Errors.Trim()})");
-                continue;
+                return;
             }
             // The summary's wall time runs from building the scene to the last step; the process's also holds the
             // runtime's start, reading the profile and printing the summary.
-            var realTimes = frames / 60.0 / summary.GetProperty("wallSeconds").GetDouble();
-            var wholeProcess = frames / 60.0 / result.WallSeconds;
-            var stepping = summary.TryGetProperty("gameSecondsPerWallSecond", out var g) && g.ValueKind == JsonValueKind.Number ? g.GetDouble() : double.NaN;
-            Row($"headless --autoplay --seed 7, {name}: × real time (scene and steps)", realTimes, double.NaN, $"≥ {goal:F0}×", "headless" + frames, noRatio: true);
-            Row($"  × real time, the whole process from its start", wholeProcess, double.NaN, "", "headlessProcess" + frames, noRatio: true);
-            Row($"  game seconds per wall second while stepping", stepping, double.NaN, "", "headlessGame" + frames, noRatio: true);
-            if (summary.TryGetProperty("allocatedBytesPerStep", out var a) && a.ValueKind == JsonValueKind.Number)
-                Row($"  allocatedBytesPerStep (second half, restarts included)", a.GetDouble(), 0, "0 B", "headlessBytes" + frames, noRatio: true);
+            var realTime = frames / 60.0 / summary.GetProperty("wallSeconds").GetDouble();
+            if (launch == 0)
+            {
+                first = realTime;
+                continue;
+            }
+            realTimes.Add(realTime);
+            wholeProcess.Add(frames / 60.0 / result.WallSeconds);
+            stepping.Add(summary.TryGetProperty("gameSecondsPerWallSecond", out var g) && g.ValueKind == JsonValueKind.Number ? g.GetDouble() : double.NaN);
+            last = summary;
         }
+        Console.WriteLine($"headless {name} (× real time): first launch {first:F0}; later {string.Join(", ", realTimes.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}");
+        Row($"headless --autoplay --seed 7, {name}: × real time (scene and steps)", Median(realTimes), double.NaN, $"≥ {goal:F0}×", "headless" + frames, noRatio: true);
+        Row($"  × real time, the first launch after a build", first, double.NaN, "", "headlessFirst" + frames, noRatio: true);
+        Row($"  × real time, the whole process from its start", Median(wholeProcess), double.NaN, "", "headlessProcess" + frames, noRatio: true);
+        Row($"  game seconds per wall second while stepping", Median(stepping), double.NaN, "", "headlessGame" + frames, noRatio: true);
+        if (last.TryGetProperty("allocatedBytesPerStep", out var a) && a.ValueKind == JsonValueKind.Number)
+            Row($"  allocatedBytesPerStep (second half, restarts included)", a.GetDouble(), 0, "0 B", "headlessBytes" + frames, noRatio: true);
     }
 
     static string Describe(SteadyState state) => state switch
