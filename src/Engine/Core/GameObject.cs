@@ -179,7 +179,9 @@ public sealed class GameObject
     {
         var d = world - Position;
         var rad = -Rotation * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(rad);
+        // Most parents are not turned: the sine and cosine of ±0 are ±0 and 1 exactly, so skipping the call
+        // changes no bit of the result.
+        var (sin, cos) = rad == 0 ? (rad, 1f) : MathF.SinCos(rad);
         var rotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
         var s = LossyScale;
         return new Vector3(
