@@ -64,13 +64,31 @@ public sealed class AutoplaySteering : Component
     const int WatchedTagCount = 5;
     readonly string[] watchedTags = ["EnemyProjectile", Hazard.HazardTag, TankMissile.MissileTag, "Edible", "ObjectPoolEdible"];
     readonly ListView<GameObject>[] watched = new ListView<GameObject>[WatchedTagCount];
+
+    // What each watched tag is to the scan, found once: telling them apart by the tag's text for every object
+    // of every step hashed the string each time.
+    enum Seen { Shot, Hazard, Missile, Box, Food, Nothing }
+
+    readonly Seen[] seenAs = new Seen[WatchedTagCount];
     readonly int[] nextOfTag = new int[WatchedTagCount];
 
     /// <summary>The height the pilot is heading for this frame (none before its first decision); for tests and the debug view.</summary>
     public float TargetY { get; private set; } = float.NaN;
 
+    static Seen SeenAs(string tag) => tag switch
+    {
+        "EnemyProjectile" => Seen.Shot,
+        Hazard.HazardTag => Seen.Hazard,
+        TankMissile.MissileTag => Seen.Missile,
+        SpawnSetup.BoxTag => Seen.Box,
+        "Edible" or "ObjectPoolEdible" => Seen.Food,
+        _ => Seen.Nothing,
+    };
+
     protected override void Awake()
     {
+        for (var t = 0; t < watchedTags.Length; t++)
+            seenAs[t] = SeenAs(watchedTags[t]);
         player = GetComponent<Player>() ?? throw new InvalidOperationException("The built-in player steers the creature: it belongs on the object with the Player.");
         player.autoPilot = this;
     }
@@ -126,25 +144,26 @@ public sealed class AutoplaySteering : Component
             var dx = p.X - me.X;
             if (dx < -ThreatBehind || dx > LookAhead)
                 continue;
-            switch (go.Tag)
+            // The tag index lists an object under its tag as it is now, so the list it came from names its tag.
+            switch (seenAs[from])
             {
-                case "EnemyProjectile":
+                case Seen.Shot:
                     {
                         var (sin, cos) = MathF.SinCos(go.Rotation * (MathF.PI / 180f));
                         AddThreat(p, new Vector2(cos * ShotSpeed - scroll, sin * ShotSpeed), ShotClearance);
                         break;
                     }
-                case Hazard.HazardTag:
+                case Seen.Hazard:
                     {
                         var hazard = go.GetComponent<Hazard>();
                         var speed = hazard?.leftMoveSpeed ?? 0f;
                         AddAreaThreat(go, new Vector2(-scroll - speed, hazard?.VerticalSpeed ?? 0f));
                         break;
                     }
-                case TankMissile.MissileTag:
+                case Seen.Missile:
                     AddAreaThreat(go, new Vector2(-scroll - (go.GetComponent<TankMissile>()?.moveSpeed ?? 0f), 0));
                     break;
-                case SpawnSetup.BoxTag:
+                case Seen.Box:
                     {
                         // A found box lies still on the floor: worth a good meal, for the rewards it holds.
                         if (dx < -BehindReach)
@@ -159,7 +178,7 @@ public sealed class AutoplaySteering : Component
                         }
                         break;
                     }
-                case "Edible" or "ObjectPoolEdible":
+                case Seen.Food:
                     {
                         var edible = go.GetComponent<Edible>();
                         if (edible == null || edible is Enemy { isEatten: true })
