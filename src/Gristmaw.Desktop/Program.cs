@@ -34,8 +34,6 @@ public static class Program
         // The tables' first reading is set up on a worker while the options are read, the data folder is locked,
         // the profile is loaded and the window opens.
         ContentWarmUp.Start(static () => ContentLocator.Find(AppContext.BaseDirectory));
-        // Likewise the methods that copy the scene's objects are compiled and run once before the scene needs them.
-        var copiers = CopierWarmUp.Start();
         var parsed = OptionParser.Parse(args, SceneCatalog.Names);
         if (!parsed.Ok)
         {
@@ -44,6 +42,10 @@ public static class Program
             return OptionParser.UsageExitCode;
         }
         var options = parsed.Options!;
+        // A headless run builds its scene at once: the methods that copy the scene's objects are compiled and run
+        // once on workers before it needs them. A window's start has its own workers busy then, and measured
+        // slower with these beside them.
+        var copiers = options.Headless ? CopierWarmUp.Start() : null;
         if (options.Help)
         {
             output.WriteLine(Usage.Text);
@@ -127,7 +129,7 @@ public static class Program
             {
                 // A replay's services are a copy of its recorded profile, and a damaged one is refused before a window opens.
                 var prepared = replay != null ? Prepare() : default;
-                code = WindowRunner.Run(options, content, replay != null ? () => prepared : Prepare, log, output, errors, sinceLaunch, desktopSettings, jitProfile, copiers, out services);
+                code = WindowRunner.Run(options, content, replay != null ? () => prepared : Prepare, log, output, errors, sinceLaunch, desktopSettings, jitProfile, out services);
                 if (services == null)
                     return code;
             }

@@ -5,7 +5,6 @@ using Gristmaw.Desktop.Content;
 using Gristmaw.Desktop.Platform;
 using Gristmaw.Desktop.Replays;
 using Gristmaw.Desktop.Text;
-using Gristmaw.Engine.Core;
 using Gristmaw.Platform;
 
 namespace Gristmaw.Desktop.Hosting;
@@ -26,11 +25,9 @@ public sealed class WindowLoading
     readonly Dictionary<string, double> finishedAt = new(StringComparer.Ordinal);
     Task<(GameSession Session, TextPrewarmer Glyphs)>? session;
     bool audioTaken;
-    readonly ComponentCopiers? copiers;
 
-    WindowLoading(LaunchOptions options, string contentDirectory, HostLog log, TextWriter errors, Stopwatch sinceMain, Func<(GameServices, ReplayLaunch)> prepare, StartupJitProfile? jitProfile, ComponentCopiers? copiers)
+    WindowLoading(LaunchOptions options, string contentDirectory, HostLog log, TextWriter errors, Stopwatch sinceMain, Func<(GameServices, ReplayLaunch)> prepare, StartupJitProfile? jitProfile)
     {
-        this.copiers = copiers;
         JitProfile = jitProfile;
         this.options = options;
         this.errors = errors;
@@ -74,8 +71,8 @@ public sealed class WindowLoading
     public int ClipCount { get; private set; }
 
     /// <param name="prepare">Makes the services and the replay launch; it runs on a worker.</param>
-    public static WindowLoading Start(LaunchOptions options, string contentDirectory, HostLog log, TextWriter errors, Stopwatch sinceMain, Func<(GameServices, ReplayLaunch)> prepare, StartupJitProfile? jitProfile, ComponentCopiers? copiers = null) =>
-        new(options, contentDirectory, log, errors, sinceMain, prepare, jitProfile, copiers);
+    public static WindowLoading Start(LaunchOptions options, string contentDirectory, HostLog log, TextWriter errors, Stopwatch sinceMain, Func<(GameServices, ReplayLaunch)> prepare, StartupJitProfile? jitProfile) =>
+        new(options, contentDirectory, log, errors, sinceMain, prepare, jitProfile);
 
     /// <summary>
     /// Builds the first scene as soon as the services and the sound device are there. Called once the window is
@@ -87,7 +84,7 @@ public sealed class WindowLoading
         {
             var (services, _) = await Services.ConfigureAwait(false);
             var audio = await Audio.ConfigureAwait(false);
-            var started = Mark("sceneBuilt", GameSession.Start(options, services, audio, errors, copiers));
+            var started = Mark("sceneBuilt", GameSession.Start(options, services, audio, errors));
             var language = LanguageCodes.FromCulture(services.ForcedLanguage ?? services.LanguageSetting?.Chosen ?? services.SystemLanguage);
             return Mark("glyphsPlanned", (started, TextPrewarmer.Plan(started.World, ContentDirectory, language)));
         });
