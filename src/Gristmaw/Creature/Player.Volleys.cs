@@ -11,25 +11,32 @@ public sealed partial class Player
     /// <summary>The bodies of the volleys, made ahead as the run starts (a pick stops one and starts the next).</summary>
     static void ReserveVolleys(World world)
     {
-        world.Routines.Reserve<HedgehogVolleys>(GameManager.OneAtATime);
+        // The spines and the third eye may fire at once.
+        world.Routines.Reserve<Volleys>(2 * GameManager.OneAtATime);
         world.Routines.Reserve<ScarabVolleys>(GameManager.OneAtATime);
-        world.Routines.Reserve<ThirdEyeShots>(GameManager.OneAtATime);
     }
 
     // The pauses are counted against the clock, as a wait of game seconds would end: the third eye's pause
     // differs with every level of its card, and each duration would need a wait of its own.
     static bool Due(Player p, double at) => p.Time.GameSeconds + 1e-6 >= at;
 
-    /// <summary>A volley of <c>number</c> spines every <see cref="hedgehogCoolTime"/> game seconds until the run is over.</summary>
-    sealed class HedgehogVolleys : RoutineBody<Player>
+    /// <summary>
+    /// A volley of <c>number</c> copies of a shot every <c>pause</c> game seconds until the run is over: the
+    /// hedgehog's spines and the third eye's shot.
+    /// </summary>
+    sealed class Volleys : RoutineBody<Player>
     {
+        GameObject? shot;
         int number;
+        float pause;
         double due;
 
-        public HedgehogVolleys For(Player owner, int spines)
+        public Volleys For(Player owner, GameObject? template, int shots, float seconds)
         {
             For(owner);
-            number = spines;
+            shot = template;
+            number = shots;
+            pause = seconds;
             return this;
         }
 
@@ -45,11 +52,17 @@ public sealed partial class Player
             {
                 SoundManager.Instance?.PlayerShootSound();
                 for (var i = 0; i < number; i++)
-                    p.Fire(p.hedgehogProjectile);
+                    p.Fire(shot);
             }
-            due = p.Time.GameSeconds + p.hedgehogCoolTime;
+            due = p.Time.GameSeconds + pause;
             Stage = 1;
             return true;
+        }
+
+        protected override void Clear()
+        {
+            base.Clear();
+            shot = null;
         }
     }
 
@@ -121,38 +134,6 @@ public sealed partial class Player
                         break;
                 }
             }
-        }
-    }
-
-    /// <summary>A third-eye shot every <c>coolTime</c> game seconds until the run is over.</summary>
-    sealed class ThirdEyeShots : RoutineBody<Player>
-    {
-        float coolTime;
-        double due;
-
-        public ThirdEyeShots For(Player owner, float pause)
-        {
-            For(owner);
-            coolTime = pause;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            var p = Owner;
-            Current = null;
-            if (Stage == 1 && !Due(p, due))
-                return true;
-            if (p.gameManager.gameOver)
-                return false;
-            if (!p.Busy)
-            {
-                SoundManager.Instance?.PlayerShootSound();
-                p.Fire(p.thirdEyeProjectile);
-            }
-            due = p.Time.GameSeconds + coolTime;
-            Stage = 1;
-            return true;
         }
     }
 }

@@ -229,7 +229,7 @@ public sealed partial class Player : Component
     public void StartShootHedgehogProjectile(int number)
     {
         StopRoutine(hedgehogCor);
-        hedgehogCor = StartRoutine(RentRoutine<HedgehogVolleys>().For(this, number));
+        hedgehogCor = StartRoutine(RentRoutine<Volleys>().For(this, hedgehogProjectile, number, hedgehogCoolTime));
     }
 
     public void StartShootScarabProjectile(int number)
@@ -241,7 +241,7 @@ public sealed partial class Player : Component
     public void StartShootThirdEyeProjectile(float coolTime)
     {
         StopRoutine(thirdEyeCor);
-        thirdEyeCor = StartRoutine(RentRoutine<ThirdEyeShots>().For(this, coolTime));
+        thirdEyeCor = StartRoutine(RentRoutine<Volleys>().For(this, thirdEyeProjectile, 1, coolTime));
     }
 
     /// <summary>No volleys during the puff, the start boost or the mother maggot: the creature is busy.</summary>
