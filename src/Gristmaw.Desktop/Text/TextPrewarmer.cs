@@ -132,7 +132,7 @@ public sealed class TextPrewarmer
         {
             var (key, size, text) = work[next];
             // A row of pairs is drawn whole, so no pair is split across two slices.
-            var take = text.Length <= 2 * NumberCharacters.Length ? text.Length : SliceLength(text, left);
+            var take = next >= pairRowsFrom ? text.Length : SliceLength(text, left);
             fonts.Get(key, size).DrawText(batch, text[..take], Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Color.White);
             left -= take;
             if (take == text.Length)
