@@ -61,10 +61,17 @@ public sealed class CharTextLayoutTests : IDisposable
         Write(4242);
         Assert.True(layout.Lines[0].Width > width);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 2000; i++)
-            Write(i * 7);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // The same numbers again, up to three times: an allocation of the layout itself comes back every time,
+        // while the runtime's own once-only work on this thread (a method's later compilation being put in place,
+        // which a busy machine delays into the measured span) does not. The smallest count must be 0.
+        var allocated = new List<long>(3);
+        for (var attempt = 0; attempt < 3 && (allocated.Count == 0 || allocated[^1] != 0); attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 2000; i++)
+                Write(i * 7);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(allocated.Min() == 0, "bytes allocated per attempt: " + string.Join(", ", allocated));
     }
 }
