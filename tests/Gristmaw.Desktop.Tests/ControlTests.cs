@@ -8,7 +8,7 @@ namespace Gristmaw.Desktop.Tests;
 /// Each step waits for the screen (or the key highlight) the game says its input led to, so a slow machine only
 /// makes the test take longer.
 /// </summary>
-[Collection("Window")]
+[Collection(AloneOnTheDisplay.Name)]
 public sealed class ControlTests : IDisposable
 {
     const int Width = 640;

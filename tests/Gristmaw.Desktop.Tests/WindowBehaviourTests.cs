@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Gristmaw.Desktop.Tests;
 
 /// <summary>How the window keeps its pace with the display, and what it does when the window system refuses fullscreen.</summary>
-[Collection("Window")]
+[Collection(AloneOnTheDisplay.Name)]
 public sealed class WindowBehaviourTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("gristmaw-windowing-").FullName;

@@ -1,8 +1,10 @@
 namespace Gristmaw.Desktop.Tests;
 
 /// <summary>
-/// Tests that open game windows run one after another: the ones that drive a window with the X server's keyboard
-/// and mouse must be the only window on the display, and the others must not appear under their pointer.
+/// Tests that open game windows run one after another, so their windows and the software renderer do not crowd
+/// each other. Tests that drive a window with the X server's keyboard and mouse run in
+/// <see cref="AloneOnTheDisplay"/> instead: other test classes open windows too, and one opened beside them could
+/// take their keys.
 /// </summary>
 [CollectionDefinition("Window")]
 public sealed class WindowCollection;
