@@ -21,6 +21,8 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool enabledHookRan;
+    // Its place in the world's list of components, kept so destroyed ones are taken out from the first of them.
+    internal int worldListIndex = -1;
 
     public GameObject GameObject { get; internal set; } = null!;
 

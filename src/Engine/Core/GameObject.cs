@@ -72,6 +72,9 @@ public sealed class GameObject
 
     internal int CreationIndex;
 
+    // Its place in the world's list of objects, kept so destroyed ones are taken out from the first of them.
+    internal int worldListIndex = -1;
+
     /// <summary>
     /// UI elements on this object and below it, kept by the world's UI system: switching, moving or reordering
     /// an object changes the screen's drawing order only when its tree holds some, so only then is the order

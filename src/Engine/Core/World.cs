@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Diagnostics;
 using Gristmaw.Engine.Effects;
@@ -42,6 +43,11 @@ public sealed class World
     // Destroyed objects and their parts leave the world's lists in one pass at the end of the destructions,
     // not one search each; until then every walk of those lists skips them by IsDestroyed / activity.
     int objectsDestroyedSinceCompaction;
+    // Where the first destroyed object and component stand in their lists: the ones before them are all live, so
+    // taking the destroyed out starts there. The scene's lasting objects come first and most destructions are of
+    // objects made late (shots, soldiers, food), so a compaction walks a short tail, not the whole scene.
+    int firstDestroyedObject = int.MaxValue;
+    int firstDestroyedComponent = int.MaxValue;
     int spritesRemovedSinceCompaction;
     int particlesRemovedSinceCompaction;
     int camerasRemovedSinceCompaction;
@@ -240,6 +246,7 @@ public sealed class World
     {
         go.World = this;
         go.CreationIndex = creationCounter++;
+        go.worldListIndex = objects.Count;
         objects.Add(go);
         tags.Add(go);
         foreach (var c in go.Components)
@@ -248,6 +255,7 @@ public sealed class World
 
     void Attach(Component c)
     {
+        c.worldListIndex = components.Count;
         components.Add(c);
         var (update, lateUpdate) = HooksOf(c.GetType());
         if (update)
@@ -277,6 +285,7 @@ public sealed class World
     void Detach(Component c)
     {
         componentsRemovedThisFrame++;
+        firstDestroyedComponent = Math.Min(firstDestroyedComponent, c.worldListIndex);
         switch (c)
         {
             case SpriteRenderer:
@@ -492,7 +501,7 @@ public sealed class World
         }
         if (componentsRemovedThisFrame > 0)
         {
-            components.RemoveAll(static c => c.GameObject.IsDestroyed);
+            CompactComponents();
             updaters.RemoveAll(static c => c.GameObject.IsDestroyed);
             lateUpdaters.RemoveAll(static c => c.GameObject.IsDestroyed);
             componentsRemovedThisFrame = 0;
@@ -567,6 +576,7 @@ public sealed class World
         tags.Remove(go, go.Tag);
         go.IsDestroyed = true;
         objectsDestroyedSinceCompaction++;
+        firstDestroyedObject = Math.Min(firstDestroyedObject, go.worldListIndex);
     }
 
     /// <summary>Takes what was destroyed out of the world's lists, keeping the order of the rest.</summary>
@@ -574,7 +584,7 @@ public sealed class World
     {
         if (objectsDestroyedSinceCompaction > 0)
         {
-            objects.RemoveAll(static go => go.IsDestroyed);
+            CompactObjects();
             objectsDestroyedSinceCompaction = 0;
         }
         if (spritesRemovedSinceCompaction > 0)
@@ -594,6 +604,38 @@ public sealed class World
         }
         Triggers.CompactRemoved();
         Ui.CompactRemoved();
+    }
+
+    void CompactObjects()
+    {
+        var list = CollectionsMarshal.AsSpan(objects);
+        var kept = Math.Min(firstDestroyedObject, list.Length);
+        for (var i = kept; i < list.Length; i++)
+        {
+            var go = list[i];
+            if (go.IsDestroyed)
+                continue;
+            go.worldListIndex = kept;
+            list[kept++] = go;
+        }
+        objects.RemoveRange(kept, list.Length - kept);
+        firstDestroyedObject = int.MaxValue;
+    }
+
+    void CompactComponents()
+    {
+        var list = CollectionsMarshal.AsSpan(components);
+        var kept = Math.Min(firstDestroyedComponent, list.Length);
+        for (var i = kept; i < list.Length; i++)
+        {
+            var c = list[i];
+            if (c.GameObject.IsDestroyed)
+                continue;
+            c.worldListIndex = kept;
+            list[kept++] = c;
+        }
+        components.RemoveRange(kept, list.Length - kept);
+        firstDestroyedComponent = int.MaxValue;
     }
 
     void Reload()

@@ -27,12 +27,13 @@ public sealed class TriggerSystem
     bool[] inSweep = new bool[64];
     int[] window = new int[64];
 
-    HashSet<long> previous = new();
-    HashSet<long> current = new();
+    // The pairs' room follows the areas' room (grown together, when a new most of areas is reached), so the
+    // contacts of a crowd never grow the sets in the middle of a step.
+    PairSet previous = new(PairsPerArea * 64);
+    PairSet current = new(PairsPerArea * 64);
+    const int PairsPerArea = 4;
     readonly List<long> events = new();
     readonly List<long> exits = new();
-    // Forget runs from hooks while the event lists are being walked, so it keeps its own scratch list.
-    readonly List<long> forgotten = new(64);
     // Pull fields are few (a magnet or two); their list has room for them from the start, so the first one
     // switched on in a run does not make it.
     readonly List<PullField> fields = new(FieldsRoom);
@@ -76,6 +77,8 @@ public sealed class TriggerSystem
                 Array.Resize(ref inSweep, size);
                 Array.Resize(ref window, size);
                 Array.Resize(ref order, size);
+                previous.EnsureCapacity(PairsPerArea * size);
+                current.EnsureCapacity(PairsPerArea * size);
             }
         }
         byId[c.id] = c;
@@ -109,13 +112,7 @@ public sealed class TriggerSystem
     {
         if (c.id < 0 || previous.Count == 0)
             return;
-        forgotten.Clear();
-        foreach (var key in previous)
-            if ((int)(key >> 32) == c.id || (int)(key & 0xFFFFFFFF) == c.id)
-                forgotten.Add(key);
-        foreach (var key in forgotten)
-            previous.Remove(key);
-        forgotten.Clear();
+        previous.RemoveId(c.id);
     }
 
     internal void CompactRemoved()
@@ -188,12 +185,12 @@ public sealed class TriggerSystem
 
         // Enter events in a stable order (by pair key) so one seed replays a run exactly.
         events.Clear();
-        foreach (var key in current)
+        foreach (var key in current.Keys)
             if (!previous.Contains(key))
                 events.Add(key);
         events.Sort();
         exits.Clear();
-        foreach (var key in previous)
+        foreach (var key in previous.Keys)
             if (!current.Contains(key))
                 exits.Add(key);
         exits.Sort();

@@ -63,14 +63,22 @@ public sealed class AutoplaySteering : Component
     // Every tag the scan's switch handles; a tag missing here is never seen.
     const int WatchedTagCount = 5;
     readonly string[] watchedTags = ["EnemyProjectile", Hazard.HazardTag, TankMissile.MissileTag, "Edible", "ObjectPoolEdible"];
-    readonly ListView<GameObject>[] watched = new ListView<GameObject>[WatchedTagCount];
 
     // What each watched tag is to the scan, found once: telling them apart by the tag's text for every object
     // of every step hashed the string each time.
     enum Seen { Shot, Hazard, Missile, Box, Food, Nothing }
 
     readonly Seen[] seenAs = new Seen[WatchedTagCount];
-    readonly int[] nextOfTag = new int[WatchedTagCount];
+
+    // The watched objects within reach this step, sorted into creation order before they are weighed. Sorting
+    // the few near ones gives the order a merge of the whole tag lists would, without walking those lists
+    // together object by object.
+    GameObject[] nearObject = new GameObject[NearRoom];
+    Vector3[] nearPosition = new Vector3[NearRoom];
+    Seen[] nearSeen = new Seen[NearRoom];
+    int[] nearOrder = new int[NearRoom];
+    int nearCount;
+    const int NearRoom = 128;
 
     /// <summary>The height the pilot is heading for this frame (none before its first decision); for tests and the debug view.</summary>
     public float TargetY { get; private set; } = float.NaN;
@@ -113,39 +121,15 @@ public sealed class AutoplaySteering : Component
         var eatsAnything = gm.boostState || gm.puffState;
         float? bestY = null;
         var bestScore = 0f;
-        // Only the tags it reacts to, walked together in the scene's creation order: the order decides which
-        // threats fill the list first and which of two equally good meals wins.
-        for (var t = 0; t < watchedTags.Length; t++)
+        // Only the tags it reacts to, and the near objects among them in the scene's creation order: the order
+        // decides which threats fill the list first and which of two equally good meals wins.
+        GatherNear(me);
+        for (var n = 0; n < nearCount; n++)
         {
-            watched[t] = World.WithTag(watchedTags[t]);
-            nextOfTag[t] = 0;
-        }
-        while (true)
-        {
-            GameObject? go = null;
-            var from = -1;
-            for (var t = 0; t < watchedTags.Length; t++)
-            {
-                if (nextOfTag[t] >= watched[t].Count)
-                    continue;
-                var candidate = watched[t][nextOfTag[t]];
-                if (go == null || candidate.CreationOrder < go.CreationOrder)
-                {
-                    go = candidate;
-                    from = t;
-                }
-            }
-            if (go == null)
-                return bestY;
-            nextOfTag[from]++;
-            if (!go.ActiveInHierarchy)
-                continue;
-            var p = go.Position;
+            var go = nearObject[n];
+            var p = nearPosition[n];
             var dx = p.X - me.X;
-            if (dx < -ThreatBehind || dx > LookAhead)
-                continue;
-            // The tag index lists an object under its tag as it is now, so the list it came from names its tag.
-            switch (seenAs[from])
+            switch (nearSeen[n])
             {
                 case Seen.Shot:
                     {
@@ -225,6 +209,58 @@ public sealed class AutoplaySteering : Component
                     }
             }
         }
+        Array.Clear(nearObject, 0, nearCount);
+        return bestY;
+    }
+
+    void GatherNear(Vector3 me)
+    {
+        nearCount = 0;
+        for (var t = 0; t < watchedTags.Length; t++)
+        {
+            var list = World.WithTag(watchedTags[t]);
+            for (var i = 0; i < list.Count; i++)
+            {
+                var go = list[i];
+                if (!go.ActiveInHierarchy)
+                    continue;
+                var p = go.Position;
+                var dx = p.X - me.X;
+                if (dx < -ThreatBehind || dx > LookAhead)
+                    continue;
+                if (nearCount == nearObject.Length)
+                    GrowNear();
+                nearObject[nearCount] = go;
+                nearPosition[nearCount] = p;
+                // The tag index lists an object under its tag as it is now, so the list it came from names its tag.
+                nearSeen[nearCount] = seenAs[t];
+                nearOrder[nearCount] = go.CreationOrder;
+                nearCount++;
+            }
+        }
+        // Insertion sort: each tag's run is already in order, and there are few.
+        for (var i = 1; i < nearCount; i++)
+        {
+            var (go, p, seen, order) = (nearObject[i], nearPosition[i], nearSeen[i], nearOrder[i]);
+            var j = i - 1;
+            for (; j >= 0 && nearOrder[j] > order; j--)
+            {
+                nearObject[j + 1] = nearObject[j];
+                nearPosition[j + 1] = nearPosition[j];
+                nearSeen[j + 1] = nearSeen[j];
+                nearOrder[j + 1] = nearOrder[j];
+            }
+            (nearObject[j + 1], nearPosition[j + 1], nearSeen[j + 1], nearOrder[j + 1]) = (go, p, seen, order);
+        }
+    }
+
+    void GrowNear()
+    {
+        var size = nearObject.Length * 2;
+        Array.Resize(ref nearObject, size);
+        Array.Resize(ref nearPosition, size);
+        Array.Resize(ref nearSeen, size);
+        Array.Resize(ref nearOrder, size);
     }
 
     void AddThreat(Vector3 position, Vector2 velocity, float clearance) =>

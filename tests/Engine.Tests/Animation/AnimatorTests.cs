@@ -2,10 +2,12 @@ using Gristmaw.Engine.Animation;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Tests.Support;
 using Gristmaw.Engine.Ui;
 
 namespace Gristmaw.Engine.Tests.Animation;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class AnimatorTests
 {
     readonly HeadlessHost host = new();

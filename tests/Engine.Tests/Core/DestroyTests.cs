@@ -104,4 +104,56 @@ public sealed class DestroyTests
         host.Step();
         Assert.False(template.IsDestroyed);
     }
+
+    sealed class Counter : Component
+    {
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_worlds_lists_keep_exactly_the_live_objects_in_order_through_destructions_and_recycled_copies(int seed)
+    {
+        var random = new Random(seed);
+        var template = new GameObject("Copy") { RecycleCopies = true };
+        template.AddComponent<Counter>();
+        var live = new List<GameObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            live.Add(World.CreateObject($"Lasting {i}"));
+            live[^1].AddComponent<Counter>();
+        }
+        for (var frame = 0; frame < 900; frame++)
+        {
+            for (var n = random.Next(4); n > 0; n--)
+            {
+                var made = random.Next(3) == 0 ? World.CreateObject($"Made {frame}") : World.Instantiate(template, default);
+                if (made.GetComponent<Counter>() == null)
+                    made.AddComponent<Counter>();
+                live.Add(made);
+            }
+            // Destructions fall anywhere in the lists, the lasting objects at the front included.
+            var doomed = new List<GameObject>();
+            for (var n = random.Next(4); n > 0 && live.Count > 0; n--)
+            {
+                var target = live[random.Next(live.Count)];
+                World.Destroy(target);
+                if (!doomed.Contains(target))
+                    doomed.Add(target);
+            }
+            var before = live.ToDictionary(go => go, go => go.GetComponent<Counter>()!.Updates);
+            host.Step();
+
+            live.RemoveAll(doomed.Contains);
+            Assert.Equal(live, World.Objects);
+            // Every live component updated once: none left out, none listed twice after coming back as a copy.
+            foreach (var go in live)
+                Assert.Equal(before[go] + 1, go.GetComponent<Counter>()!.Updates);
+            Assert.Same(live.Count > 0 ? live[0].GetComponent<Counter>() : null, World.FindComponent<Counter>());
+        }
+        Assert.True(World.CopiesRecycled > 0, "the run should have handed out recycled copies");
+    }
 }

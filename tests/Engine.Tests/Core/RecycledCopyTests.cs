@@ -5,6 +5,7 @@ using Gristmaw.Engine.Effects;
 using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Physics;
 using Gristmaw.Engine.Rendering;
+using Gristmaw.Engine.Tests.Support;
 
 namespace Gristmaw.Engine.Tests.Core;
 
@@ -12,6 +13,7 @@ namespace Gristmaw.Engine.Tests.Core;
 /// Copies of a template marked <see cref="GameObject.RecycleCopies"/>: destroyed whole, they come back from
 /// Instantiate two game seconds later as fresh copies, the same objects reset to the template's values.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class RecycledCopyTests
 {
     readonly HeadlessHost host = new();

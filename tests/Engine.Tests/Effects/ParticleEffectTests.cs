@@ -2,9 +2,11 @@ using System.Numerics;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Effects;
 using Gristmaw.Engine.Hosting;
+using Gristmaw.Engine.Tests.Support;
 
 namespace Gristmaw.Engine.Tests.Effects;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class ParticleEffectTests
 {
     readonly HeadlessHost host = new();

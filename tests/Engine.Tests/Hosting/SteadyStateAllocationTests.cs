@@ -7,6 +7,7 @@ using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Physics;
 using Gristmaw.Engine.Rendering;
 using Gristmaw.Engine.Routines;
+using Gristmaw.Engine.Tests.Support;
 using Gristmaw.Engine.Ui;
 
 namespace Gristmaw.Engine.Tests.Hosting;
@@ -15,6 +16,7 @@ namespace Gristmaw.Engine.Tests.Hosting;
 /// A busy scene steps without producing garbage once it is warm: a frame loop that allocates makes the
 /// collector pause the game. This is an allocation count, not a timing.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class SteadyStateAllocationTests
 {
     /// <summary>Swings along x so that its area keeps entering and leaving its neighbours'.</summary>

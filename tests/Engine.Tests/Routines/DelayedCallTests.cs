@@ -1,8 +1,10 @@
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Hosting;
+using Gristmaw.Engine.Tests.Support;
 
 namespace Gristmaw.Engine.Tests.Routines;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class DelayedCallTests
 {
     readonly HeadlessHost host = new();

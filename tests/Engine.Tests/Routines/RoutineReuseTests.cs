@@ -2,6 +2,7 @@ using System.Collections;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Hosting;
 using Gristmaw.Engine.Routines;
+using Gristmaw.Engine.Tests.Support;
 
 namespace Gristmaw.Engine.Tests.Routines;
 
@@ -9,6 +10,7 @@ namespace Gristmaw.Engine.Tests.Routines;
 /// The scheduler reuses the state of ended routines, waits of any duration and rented bodies: what that must
 /// not change (a stale handle never touches a newer routine, waits stay exact) and that it allocates nothing.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class RoutineReuseTests
 {
     readonly HeadlessHost host = new();

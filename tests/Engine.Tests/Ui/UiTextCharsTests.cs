@@ -1,8 +1,10 @@
+using Gristmaw.Engine.Tests.Support;
 using Gristmaw.Engine.Ui;
 
 namespace Gristmaw.Engine.Tests.Ui;
 
 /// <summary>A text written as characters (<see cref="UiText.SetText"/>): what it reads as, when it counts as changed, and that writing it makes no garbage.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class UiTextCharsTests
 {
     [Fact]
