@@ -170,7 +170,10 @@ public sealed class GameObject
         RefreshWorld();
         if (trigDirty)
         {
-            (worldSin, worldCos) = MathF.SinCos(worldRotation * (MathF.PI / 180f));
+            // Most objects are not turned: the sine and cosine of ±0 are ±0 and 1 exactly, so skipping the call
+            // changes no bit of the result.
+            var rad = worldRotation * (MathF.PI / 180f);
+            (worldSin, worldCos) = rad == 0 ? (rad, 1f) : MathF.SinCos(rad);
             trigDirty = false;
         }
         var scaled = local * lossyScale;

@@ -21,7 +21,9 @@ public abstract class Collider : Component
     {
         get
         {
-            var p = GameObject.TransformPoint(new Vector3(Offset, 0));
+            // An area centred on its object is at the object's position: the same point, but for the sign of a
+            // zero, without taking the offset through the object's scale and turn.
+            var p = Offset == Vector2.Zero ? GameObject.Position : GameObject.TransformPoint(new Vector3(Offset, 0));
             return new Vector2(p.X, p.Y);
         }
     }
