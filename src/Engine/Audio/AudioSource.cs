@@ -75,7 +75,7 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
-        if (delayedUntil >= 0 && World.Time.RealSeconds + 1e-6 >= delayedUntil)
+        if (delayedUntil >= 0 && World.Time.ReachedRealSeconds(delayedUntil))
         {
             delayedUntil = -1;
             if (!string.IsNullOrEmpty(Clip))

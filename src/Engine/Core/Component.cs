@@ -15,14 +15,15 @@ namespace Gristmaw.Engine.Core;
 /// object created in the same frame has run its Awake), then each frame <see cref="Update"/>, trigger hooks and
 /// <see cref="LateUpdate"/>; <see cref="OnDisable"/> when switched off, <see cref="OnDestroy"/> when destroyed.
 /// </summary>
-public abstract class Component
+public abstract class Component : IPlacedInWorld
 {
     bool enabled = true;
     internal bool awoken;
     internal bool started;
     internal bool enabledHookRan;
-    // Its place in the world's list of components, kept so destroyed ones are taken out from the first of them.
-    internal int worldListIndex = -1;
+    int worldListIndex = -1;
+    int IPlacedInWorld.WorldListIndex { get => worldListIndex; set => worldListIndex = value; }
+    bool IPlacedInWorld.LeftWorld => GameObject.IsDestroyed;
 
     public GameObject GameObject { get; internal set; } = null!;
 

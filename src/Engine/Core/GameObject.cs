@@ -7,7 +7,7 @@ namespace Gristmaw.Engine.Core;
 /// effects move along the view axis), a tag for trigger contacts and an ordered list of components.
 /// An object whose <see cref="World"/> is null is a template: it runs no hooks until it is copied into a world.
 /// </summary>
-public sealed class GameObject
+public sealed class GameObject : IPlacedInWorld
 {
     readonly List<GameObject> children = new();
     readonly List<Component> components = new();
@@ -72,8 +72,9 @@ public sealed class GameObject
 
     internal int CreationIndex;
 
-    // Its place in the world's list of objects, kept so destroyed ones are taken out from the first of them.
-    internal int worldListIndex = -1;
+    int worldListIndex = -1;
+    int IPlacedInWorld.WorldListIndex { get => worldListIndex; set => worldListIndex = value; }
+    bool IPlacedInWorld.LeftWorld => IsDestroyed;
 
     /// <summary>
     /// UI elements on this object and below it, kept by the world's UI system: switching, moving or reordering

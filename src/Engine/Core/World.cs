@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Diagnostics;
 using Gristmaw.Engine.Effects;
@@ -43,9 +42,7 @@ public sealed class World
     // Destroyed objects and their parts leave the world's lists in one pass at the end of the destructions,
     // not one search each; until then every walk of those lists skips them by IsDestroyed / activity.
     int objectsDestroyedSinceCompaction;
-    // Where the first destroyed object and component stand in their lists: the ones before them are all live, so
-    // taking the destroyed out starts there. The scene's lasting objects come first and most destructions are of
-    // objects made late (shots, soldiers, food), so a compaction walks a short tail, not the whole scene.
+    // Where the first destroyed object and component stand in their lists (WorldListPlaces).
     int firstDestroyedObject = int.MaxValue;
     int firstDestroyedComponent = int.MaxValue;
     int spritesRemovedSinceCompaction;
@@ -246,8 +243,7 @@ public sealed class World
     {
         go.World = this;
         go.CreationIndex = creationCounter++;
-        go.worldListIndex = objects.Count;
-        objects.Add(go);
+        WorldListPlaces.Append(objects, go);
         tags.Add(go);
         foreach (var c in go.Components)
             Attach(c);
@@ -255,8 +251,7 @@ public sealed class World
 
     void Attach(Component c)
     {
-        c.worldListIndex = components.Count;
-        components.Add(c);
+        WorldListPlaces.Append(components, c);
         var (update, lateUpdate) = HooksOf(c.GetType());
         if (update)
             updaters.Add(c);
@@ -285,7 +280,7 @@ public sealed class World
     void Detach(Component c)
     {
         componentsRemovedThisFrame++;
-        firstDestroyedComponent = Math.Min(firstDestroyedComponent, c.worldListIndex);
+        WorldListPlaces.Left(c, ref firstDestroyedComponent);
         switch (c)
         {
             case SpriteRenderer:
@@ -501,7 +496,7 @@ public sealed class World
         }
         if (componentsRemovedThisFrame > 0)
         {
-            CompactComponents();
+            WorldListPlaces.Compact(components, ref firstDestroyedComponent);
             updaters.RemoveAll(static c => c.GameObject.IsDestroyed);
             lateUpdaters.RemoveAll(static c => c.GameObject.IsDestroyed);
             componentsRemovedThisFrame = 0;
@@ -530,11 +525,10 @@ public sealed class World
     {
         if (pendingDestroy.Count == 0)
             return;
-        var now = Time.GameSeconds + 1e-6;
         destroyBuffer.Clear();
         for (var i = pendingDestroy.Count - 1; i >= 0; i--)
         {
-            if (pendingDestroy[i].DueAt <= now)
+            if (Time.ReachedGameSeconds(pendingDestroy[i].DueAt))
             {
                 if (pendingDestroy[i].Incarnation == pendingDestroy[i].Target.Incarnation)
                     destroyBuffer.Add(pendingDestroy[i].Target);
@@ -576,7 +570,7 @@ public sealed class World
         tags.Remove(go, go.Tag);
         go.IsDestroyed = true;
         objectsDestroyedSinceCompaction++;
-        firstDestroyedObject = Math.Min(firstDestroyedObject, go.worldListIndex);
+        WorldListPlaces.Left(go, ref firstDestroyedObject);
     }
 
     /// <summary>Takes what was destroyed out of the world's lists, keeping the order of the rest.</summary>
@@ -584,7 +578,7 @@ public sealed class World
     {
         if (objectsDestroyedSinceCompaction > 0)
         {
-            CompactObjects();
+            WorldListPlaces.Compact(objects, ref firstDestroyedObject);
             objectsDestroyedSinceCompaction = 0;
         }
         if (spritesRemovedSinceCompaction > 0)
@@ -604,38 +598,6 @@ public sealed class World
         }
         Triggers.CompactRemoved();
         Ui.CompactRemoved();
-    }
-
-    void CompactObjects()
-    {
-        var list = CollectionsMarshal.AsSpan(objects);
-        var kept = Math.Min(firstDestroyedObject, list.Length);
-        for (var i = kept; i < list.Length; i++)
-        {
-            var go = list[i];
-            if (go.IsDestroyed)
-                continue;
-            go.worldListIndex = kept;
-            list[kept++] = go;
-        }
-        objects.RemoveRange(kept, list.Length - kept);
-        firstDestroyedObject = int.MaxValue;
-    }
-
-    void CompactComponents()
-    {
-        var list = CollectionsMarshal.AsSpan(components);
-        var kept = Math.Min(firstDestroyedComponent, list.Length);
-        for (var i = kept; i < list.Length; i++)
-        {
-            var c = list[i];
-            if (c.GameObject.IsDestroyed)
-                continue;
-            c.worldListIndex = kept;
-            list[kept++] = c;
-        }
-        components.RemoveRange(kept, list.Length - kept);
-        firstDestroyedComponent = int.MaxValue;
     }
 
     void Reload()

@@ -3,6 +3,7 @@ using Gristmaw.Engine.Audio;
 using Gristmaw.Engine.Core;
 using Gristmaw.Engine.Diagnostics;
 using Gristmaw.Engine.Input;
+using Gristmaw.Engine.Timing;
 using Gristmaw.Engine.Ui;
 
 namespace Gristmaw.Engine.Hosting;
@@ -37,7 +38,7 @@ public sealed class HeadlessHost
     /// <summary>Steps until at least <paramref name="seconds"/> game seconds have passed; fails if the game is paused throughout.</summary>
     public void StepGameSeconds(float seconds, int maxFrames = 1_000_000)
     {
-        var target = World.Time.GameSeconds + seconds - 1e-6;
+        var target = World.Time.GameSeconds + seconds - GameTime.Tolerance;
         RunUntil(() => World.Time.GameSeconds >= target, maxFrames, $"{seconds} game seconds");
     }
 

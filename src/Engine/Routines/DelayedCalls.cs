@@ -12,8 +12,6 @@ namespace Gristmaw.Engine.Routines;
 /// </summary>
 public sealed class DelayedCalls
 {
-    const double TimeTolerance = 1e-6;
-
     readonly World world;
     readonly Dictionary<(Type, string), Action<Component>> methods = new();
     readonly List<Pending> pending = new();
@@ -120,12 +118,11 @@ public sealed class DelayedCalls
     internal void RunDue()
     {
         running = true;
-        var now = world.Time.GameSeconds + TimeTolerance;
         var count = pending.Count;
         for (var i = 0; i < count; i++)
         {
             var p = pending[i];
-            if (p.Cancelled || p.DueAt > now)
+            if (p.Cancelled || !world.Time.ReachedGameSeconds(p.DueAt))
                 continue;
             p.Cancelled = true;
             try

@@ -11,9 +11,6 @@ namespace Gristmaw.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    // Waits compare against accumulated 1/60 s steps; the tolerance makes "wait 0.1 s" end on frame 6, not 7.
-    const double TimeTolerance = 1e-6;
-
     readonly World world;
     readonly List<RoutineRun> running = new();
     readonly Stack<RoutineRun> free = new(2 * Room);
@@ -120,8 +117,8 @@ public sealed class RoutineScheduler
         return run.waitKind switch
         {
             WaitKind.Frame => time.FrameCount >= run.resumeFrame,
-            WaitKind.Game => time.GameSeconds + TimeTolerance >= run.resumeAt,
-            WaitKind.Real => time.RealSeconds + TimeTolerance >= run.resumeAt,
+            WaitKind.Game => time.ReachedGameSeconds(run.resumeAt),
+            WaitKind.Real => time.ReachedRealSeconds(run.resumeAt),
             WaitKind.Until => run.condition!(),
             WaitKind.Routine => !run.awaited.IsRunning,
             _ => false,

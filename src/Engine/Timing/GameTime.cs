@@ -19,6 +19,18 @@ public sealed class GameTime
 
     public double RealSeconds { get; private set; }
 
+    /// <summary>
+    /// How far short of a moment the clock may stand and still have reached it. The clock adds up 1/60 s steps in
+    /// floating point, so without it a wait of 0.1 s would end on the seventh frame instead of the sixth.
+    /// </summary>
+    public const double Tolerance = 1e-6;
+
+    /// <summary>Whether game time has reached <paramref name="gameSeconds"/>, as every wait, delay and timed destruction counts it.</summary>
+    public bool ReachedGameSeconds(double gameSeconds) => GameSeconds + Tolerance >= gameSeconds;
+
+    /// <summary>Whether real time has reached <paramref name="realSeconds"/>, as every real-time wait counts it.</summary>
+    public bool ReachedRealSeconds(double realSeconds) => RealSeconds + Tolerance >= realSeconds;
+
     /// <summary>Frames stepped since the world started; the current frame's number during a step.</summary>
     public long FrameCount { get; private set; }
 

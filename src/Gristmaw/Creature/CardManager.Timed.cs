@@ -118,12 +118,12 @@ public sealed partial class CardManager
                         Stage = Out;
                         return true;
                     case Resting:
-                        if (c.Time.GameSeconds + 1e-6 < due)
+                        if (!c.Time.ReachedGameSeconds(due))
                             return true;
                         Stage = Spell;
                         break;
                     default:
-                        if (c.Time.GameSeconds + 1e-6 < due)
+                        if (!c.Time.ReachedGameSeconds(due))
                             return true;
                         c.rottenMaggot.SetActive(false);
                         c.rottenMaggotInvincibile = false;

@@ -18,7 +18,7 @@ public sealed partial class Player
 
     // The pauses are counted against the clock, as a wait of game seconds would end: the third eye's pause
     // differs with every level of its card, and each duration would need a wait of its own.
-    static bool Due(Player p, double at) => p.Time.GameSeconds + 1e-6 >= at;
+    static bool Due(Player p, double at) => p.Time.ReachedGameSeconds(at);
 
     /// <summary>
     /// A volley of <c>number</c> copies of a shot every <c>pause</c> game seconds until the run is over: the

@@ -109,7 +109,7 @@ public sealed class AirSupport : Component
                         Stage = 2;
                         break;
                     default:
-                        if (a.Time.GameSeconds + 1e-6 < due)
+                        if (!a.Time.ReachedGameSeconds(due))
                             return true;
                         i++;
                         Stage = 1;

@@ -214,7 +214,7 @@ public sealed partial class Enemy : Edible
     }
 
     /// <summary>The moment has come, with the same tolerance as the engine's own game-second waits.</summary>
-    bool Due(double at) => Time.GameSeconds + 1e-6 >= at;
+    bool Due(double at) => Time.ReachedGameSeconds(at);
 
     /// <summary>A hit by <paramref name="attacker"/>, whose height decides the push direction.</summary>
     public void ExcuteDamagedAndKnockback(float knockbackAmount, GameObject attacker, bool canContinousAttack)

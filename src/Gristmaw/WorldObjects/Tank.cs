@@ -75,7 +75,7 @@ public sealed class Tank : Edible
             {
                 if (Stage == 1)
                 {
-                    if (k.Time.GameSeconds + 1e-6 < due)
+                    if (!k.Time.ReachedGameSeconds(due))
                         return true;
                     Stage = 0;
                 }

@@ -46,7 +46,7 @@ public sealed class Infestor : WanderingAlly
                     Stage = Pause;
                     return true;
                 case Pause:
-                    if (f.Time.GameSeconds + 1e-6 < due)
+                    if (!f.Time.ReachedGameSeconds(due))
                         return true;
                     f.infestorSpriteR.Sprite = f.infestorSprite[1];
                     f.Instantiate(f.parasite, f.Position);
@@ -55,7 +55,7 @@ public sealed class Infestor : WanderingAlly
                     Stage = Spitting;
                     return true;
                 default:
-                    if (f.Time.GameSeconds + 1e-6 < due)
+                    if (!f.Time.ReachedGameSeconds(due))
                         return true;
                     f.infestorSpriteR.Sprite = f.infestorSprite[0];
                     due = f.Time.GameSeconds + f.coolTime;

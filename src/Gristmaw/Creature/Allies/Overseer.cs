@@ -61,7 +61,7 @@ public sealed class Overseer : WanderingAlly
                         Stage = Resting;
                         return true;
                     case Resting:
-                        if (o.Time.GameSeconds + 1e-6 < due)
+                        if (!o.Time.ReachedGameSeconds(due))
                             return true;
                         SoundManager.Instance?.LaserSound();
                         o.overseerSpriteR.Sprite = o.overseerSprite[1];
@@ -70,7 +70,7 @@ public sealed class Overseer : WanderingAlly
                         Stage = Firing;
                         return true;
                     default:
-                        if (o.Time.GameSeconds + 1e-6 < due)
+                        if (!o.Time.ReachedGameSeconds(due))
                             return true;
                         Stage = 0;
                         break;

@@ -74,7 +74,7 @@ public sealed class RainOfFlesh : Component
                     first = true;
                     break;
                 default:
-                    if (r.Time.GameSeconds + 1e-6 < due)
+                    if (!r.Time.ReachedGameSeconds(due))
                         return true;
                     break;
             }

@@ -140,7 +140,7 @@ public abstract class WanderingAlly : Component
                         Stage = 2;
                         return true;
                     default:
-                        if (a.Time.GameSeconds + 1e-6 < restEnds)
+                        if (!a.Time.ReachedGameSeconds(restEnds))
                             return true;
                         Stage = 0;
                         break;

@@ -57,8 +57,7 @@ public sealed class SoldierStriker : Component
                 touching.RemoveAt(i);
                 continue;
             }
-            // The same tolerance as the engine's own game-second waits.
-            if (now + 1e-6 < touch.NextHit)
+            if (!Time.ReachedGameSeconds(touch.NextHit))
                 continue;
             touch.NextHit = now + rehitInterval;
             touching[i] = touch;

@@ -143,7 +143,7 @@ public sealed class Tongue : Component
                         Stage = Pause;
                         return true;
                     case Pause:
-                        if (t.Time.GameSeconds + 1e-6 < due)
+                        if (!t.Time.ReachedGameSeconds(due))
                             return true;
                         target = SoldierTargets.Any(t.World);
                         pulling = false;
